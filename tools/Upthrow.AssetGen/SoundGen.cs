@@ -1,0 +1,8 @@
+namespace Upthrow.AssetGen;
+
+public static class SoundGen
+{
+    public static void Generate(string assetsDir)
+    {
+    }
+}
