@@ -1,0 +1,113 @@
+namespace Upthrow.Engine;
+
+public enum LogLevel
+{
+    Log = 0,
+    Error = 1,
+}
+
+public interface ILogSink
+{
+    void Write(LogLevel level, string message);
+}
+
+/// <summary>The log of one host: every line goes to each sink.</summary>
+public sealed class LogHub
+{
+    readonly List<ILogSink> sinks = new();
+
+    internal LogHub(bool echoToConsole)
+    {
+        if (echoToConsole)
+        {
+            sinks.Add(ConsoleLogSink.Instance);
+        }
+    }
+
+    public void AddSink(ILogSink sink) => sinks.Add(sink);
+
+    public void RemoveSink(ILogSink sink) => sinks.Remove(sink);
+
+    public void Write(LogLevel level, string message)
+    {
+        for (int i = 0; i < sinks.Count; i++)
+        {
+            try
+            {
+                sinks[i].Write(level, message);
+            }
+            catch (IOException)
+            {
+                // A full disk or a closed console must not take the game down with it.
+            }
+        }
+    }
+}
+
+public sealed class ConsoleLogSink : ILogSink
+{
+    public static readonly ConsoleLogSink Instance = new();
+
+    public void Write(LogLevel level, string message)
+    {
+        if (level == LogLevel.Error)
+        {
+            Console.Error.WriteLine("[error] " + message);
+        }
+        else
+        {
+            Console.WriteLine(message);
+        }
+    }
+}
+
+/// <summary>Appends timestamped lines to a file, flushed per line so a crash keeps the tail.</summary>
+public sealed class FileLogSink : ILogSink, IDisposable
+{
+    readonly StreamWriter writer;
+
+    public FileLogSink(string path)
+    {
+        Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
+        writer = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite)) { AutoFlush = true };
+    }
+
+    public void Write(LogLevel level, string message)
+    {
+        string stamp = DateTime.Now.ToString("yyyy-MM-dd HH:mm:ss.fff", System.Globalization.CultureInfo.InvariantCulture);
+        writer.WriteLine(level == LogLevel.Error ? $"{stamp} ERROR {message}" : $"{stamp} {message}");
+    }
+
+    public void Dispose() => writer.Dispose();
+}
+
+/// <summary>Keeps every line; the test host reads it.</summary>
+public sealed class CaptureLogSink : ILogSink
+{
+    public List<(LogLevel Level, string Message)> Lines { get; } = new();
+
+    public void Write(LogLevel level, string message) => Lines.Add((level, message));
+}
+
+/// <summary>The game's two-level log, over the current host's sinks.</summary>
+public static class Debug
+{
+    public static void Log(object? message) => Write(LogLevel.Log, message);
+
+    /// <summary>Warnings are ordinary log lines: the game has two levels.</summary>
+    public static void LogWarning(object? message) => Write(LogLevel.Log, message);
+
+    public static void LogError(object? message) => Write(LogLevel.Error, message);
+
+    static void Write(LogLevel level, object? message)
+    {
+        string text = message?.ToString() ?? "Null";
+        var host = EngineHost.CurrentOrNull;
+        if (host == null)
+        {
+            ConsoleLogSink.Instance.Write(level, text);
+            return;
+        }
+        host.Log.Write(level, text);
+    }
+}

@@ -1,0 +1,357 @@
+namespace Upthrow.Engine;
+
+internal enum LifecycleCall
+{
+    Pause,
+    Focus,
+    Quit,
+}
+
+/// <summary>
+/// The one scene of a host: root objects in order, the frame loop over their components and the
+/// end-of-frame destroy queue.
+/// </summary>
+public sealed class Scene
+{
+    readonly List<Transform> roots = new();
+    readonly List<Component> frameList = new();
+    readonly List<GameObject> destroyQueue = new();
+    readonly List<Component> componentDestroyQueue = new();
+    bool dirty = true;
+    GameObject? templateRoot;
+
+    internal Scene(EngineHost host) => Host = host;
+
+    internal EngineHost Host { get; }
+
+    internal List<Transform> RootTransforms => roots;
+
+    public IReadOnlyList<Transform> Roots => roots;
+
+    internal void AddRoot(GameObject go)
+    {
+        roots.Add(go.transform);
+        dirty = true;
+    }
+
+    internal void RemoveRoot(GameObject go)
+    {
+        roots.Remove(go.transform);
+        dirty = true;
+    }
+
+    internal void MarkDirty() => dirty = true;
+
+    /// <summary>An inactive holder for templates: objects under it never wake.</summary>
+    internal GameObject TemplateRoot
+    {
+        get
+        {
+            if (templateRoot == null)
+            {
+                templateRoot = new GameObject(this, "[templates]", ui: false) { isTemplateRoot = true };
+                templateRoot.RefreshHierarchyActivity();
+            }
+            return templateRoot;
+        }
+    }
+
+    /// <summary>Runs a lifecycle call, logging what it throws so the frame goes on.</summary>
+    internal void Guard(Component c, Action<Component> call)
+    {
+        try
+        {
+            call(c);
+        }
+        catch (Exception e)
+        {
+            Debug.LogError($"{e.GetType().Name} in {c}: {e.Message}\n{e.StackTrace}");
+        }
+    }
+
+    void Rebuild()
+    {
+        frameList.Clear();
+        for (int i = 0; i < roots.Count; i++)
+        {
+            Collect(roots[i]);
+        }
+        dirty = false;
+    }
+
+    void Collect(Transform t)
+    {
+        var comps = t.gameObject.Components;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            if (comps[i] is not Transform)
+            {
+                frameList.Add(comps[i]);
+            }
+        }
+        var children = t.ChildList;
+        for (int i = 0; i < children.Count; i++)
+        {
+            Collect(children[i]);
+        }
+    }
+
+    internal void RunFrame()
+    {
+        if (dirty)
+        {
+            Rebuild();
+        }
+        Host.Events.Process();
+        int count = frameList.Count;
+        for (int i = 0; i < count; i++)
+        {
+            var c = frameList[i];
+            if (!c.isActiveAndEnabled)
+            {
+                continue;
+            }
+            if (!c.started)
+            {
+                c.started = true;
+                Guard(c, static x => x.Start());
+                if (!c.isActiveAndEnabled)
+                {
+                    continue;
+                }
+            }
+            if ((c.mask & LifecycleMask.FixedUpdate) != 0)
+            {
+                Guard(c, static x => x.FixedUpdate());
+            }
+            if ((c.mask & LifecycleMask.Update) != 0)
+            {
+                try
+                {
+                    c.Update();
+                }
+                catch (Exception e)
+                {
+                    Debug.LogError($"{e.GetType().Name} in {c}.Update: {e.Message}\n{e.StackTrace}");
+                }
+            }
+        }
+        Host.Scheduler.RunFrame();
+        Host.Tweens.RunFrame(Host.Time.DeltaTime, Host.Time.UnscaledDeltaTime);
+        var animators = Host.Animators;
+        for (int i = 0; i < animators.Count; i++)
+        {
+            if (animators[i].isActiveAndEnabled)
+            {
+                animators[i].Tick(Host.Time.DeltaTime);
+            }
+        }
+        for (int i = 0; i < count; i++)
+        {
+            var c = frameList[i];
+            if ((c.mask & LifecycleMask.LateUpdate) == 0 || !c.started || !c.isActiveAndEnabled)
+            {
+                continue;
+            }
+            try
+            {
+                c.LateUpdate();
+            }
+            catch (Exception e)
+            {
+                Debug.LogError($"{e.GetType().Name} in {c}.LateUpdate: {e.Message}\n{e.StackTrace}");
+            }
+        }
+        Host.Scheduler.RunEndOfFrame();
+        FlushDestroys();
+    }
+
+    internal void RunRender()
+    {
+        if (dirty)
+        {
+            Rebuild();
+        }
+        Host.Renderer.RenderFrame(this);
+        for (int i = 0; i < frameList.Count; i++)
+        {
+            var c = frameList[i];
+            if ((c.mask & LifecycleMask.OnGUI) != 0 && c.isActiveAndEnabled)
+            {
+                Guard(c, static x => x.OnGUI());
+            }
+        }
+    }
+
+    internal void Broadcast(LifecycleCall call, bool value)
+    {
+        if (dirty)
+        {
+            Rebuild();
+        }
+        var mask = call switch
+        {
+            LifecycleCall.Pause => LifecycleMask.Pause,
+            LifecycleCall.Focus => LifecycleMask.Focus,
+            _ => LifecycleMask.Quit,
+        };
+        var snapshot = frameList.ToArray();
+        foreach (var c in snapshot)
+        {
+            if ((c.mask & mask) == 0 || !c.isActiveAndEnabled)
+            {
+                continue;
+            }
+            Guard(c, x =>
+            {
+                switch (call)
+                {
+                    case LifecycleCall.Pause:
+                        x.OnApplicationPause(value);
+                        break;
+                    case LifecycleCall.Focus:
+                        x.OnApplicationFocus(value);
+                        break;
+                    default:
+                        x.OnApplicationQuit();
+                        break;
+                }
+            });
+        }
+    }
+
+    internal void QueueDestroy(GameObject go)
+    {
+        if (go.destroyQueued || go.destroyed)
+        {
+            return;
+        }
+        go.destroyQueued = true;
+        destroyQueue.Add(go);
+    }
+
+    internal void QueueDestroy(Component c)
+    {
+        if (c is Transform)
+        {
+            QueueDestroy(c.gameObject);
+            return;
+        }
+        componentDestroyQueue.Add(c);
+    }
+
+    void FlushDestroys()
+    {
+        for (int i = 0; i < componentDestroyQueue.Count; i++)
+        {
+            var c = componentDestroyQueue[i];
+            if (c.destroyed)
+            {
+                continue;
+            }
+            DestroyComponent(c);
+            c.gameObject.RemoveComponent(c);
+        }
+        componentDestroyQueue.Clear();
+        // Destroying may queue more (OnDestroy handlers), so walk by index.
+        for (int i = 0; i < destroyQueue.Count; i++)
+        {
+            DestroyNow(destroyQueue[i]);
+        }
+        destroyQueue.Clear();
+    }
+
+    /// <summary>Destroys an object and its subtree at once: children first, disable before destroy.</summary>
+    internal void DestroyNow(GameObject go)
+    {
+        if (go.destroyed)
+        {
+            return;
+        }
+        var children = go.transform.ChildList;
+        for (int i = children.Count - 1; i >= 0; i--)
+        {
+            DestroyNow(children[i].gameObject);
+        }
+        foreach (var c in go.Components)
+        {
+            DestroyComponent(c);
+        }
+        go.destroyed = true;
+        go.transform.SetParentForDestroy();
+        dirty = true;
+    }
+
+    void DestroyComponent(Component c)
+    {
+        if (c.destroyed)
+        {
+            return;
+        }
+        if (c.enabledCalled)
+        {
+            c.enabledCalled = false;
+            Host.Scheduler.StopAll(c);
+            Guard(c, static x => x.OnDisable());
+        }
+        Host.Scheduler.StopAll(c);
+        Host.Tweens.KillOwnedBy(c);
+        c.destroyed = true;
+        if (c.awoken && c is not Transform)
+        {
+            Guard(c, static x => x.OnDestroy());
+        }
+        dirty = true;
+    }
+
+    /// <summary>Finds by path from a root ("A/B/C"); a leading "/" is allowed.</summary>
+    public GameObject? Find(string path, bool includeInactive)
+    {
+        var parts = path.TrimStart('/').Split('/', 2);
+        foreach (var r in roots)
+        {
+            if (r.gameObject.name != parts[0] || r.gameObject.destroyed)
+            {
+                continue;
+            }
+            var t = parts.Length == 1 ? r : r.Find(parts[1]);
+            if (t != null && (includeInactive || t.gameObject.activeInHierarchy))
+            {
+                return t.gameObject;
+            }
+        }
+        return null;
+    }
+
+    /// <summary>Every live component of type T in scene order.</summary>
+    public List<T> FindAll<T>(bool includeInactive) where T : class
+    {
+        var list = new List<T>();
+        foreach (var r in roots)
+        {
+            if (r.gameObject.isTemplateRoot)
+            {
+                continue;
+            }
+            list.AddRange(r.gameObject.GetComponentsInChildren<T>(includeInactive));
+        }
+        return list;
+    }
+
+    public T? FindFirst<T>(bool includeInactive) where T : class
+    {
+        foreach (var r in roots)
+        {
+            if (r.gameObject.isTemplateRoot)
+            {
+                continue;
+            }
+            var c = r.gameObject.GetComponentInChildren<T>(includeInactive);
+            if (c != null)
+            {
+                return c;
+            }
+        }
+        return null;
+    }
+}
