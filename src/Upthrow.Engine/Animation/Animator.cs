@@ -135,9 +135,9 @@ public sealed class Animator : Component
 
     public float speed { get; set; } = 1f;
 
-    protected internal override void Awake() => EngineHost.Current.Animators.Add(this);
+    public override void Awake() => EngineHost.Current.Animators.Add(this);
 
-    protected internal override void OnDestroy() => EngineHost.Current.Animators.Remove(this);
+    public override void OnDestroy() => EngineHost.Current.Animators.Remove(this);
 
     public void SetInteger(string name, int value)
     {

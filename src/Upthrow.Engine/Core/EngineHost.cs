@@ -55,6 +55,9 @@ public sealed class EngineHost : IDisposable
     public IAudioBackend Audio { get; set; }
     public FrameTime Time { get; } = new();
 
+    /// <summary>Labels queued by OnGUI handlers for this frame's interface pass.</summary>
+    public List<ImmediateLabel> ImmediateText { get; } = new();
+
     /// <summary>Set by the game to leave the frame loop (quit).</summary>
     public bool QuitRequested { get; private set; }
 
@@ -140,6 +143,9 @@ public sealed class EngineHostOptions
     public IRenderer? Renderer { get; set; }
     public IAudioBackend? Audio { get; set; }
     public bool EchoLogToConsole { get; set; }
+    public RuntimePlatform Platform { get; set; } = RuntimePlatform.Desktop;
+    /// <summary>The writable data folder; a temporary one when not given.</summary>
+    public string DataDir { get; set; } = Path.Combine(Path.GetTempPath(), "upthrow-data");
 }
 
 /// <summary>Frame clock of a host. Game time and real time advance together (the time scale is always 1).</summary>

@@ -172,7 +172,7 @@ public sealed class Scene
         {
             Rebuild();
         }
-        Host.Renderer.RenderFrame(this);
+        Host.ImmediateText.Clear();
         for (int i = 0; i < frameList.Count; i++)
         {
             var c = frameList[i];
@@ -181,6 +181,7 @@ public sealed class Scene
                 Guard(c, static x => x.OnGUI());
             }
         }
+        Host.Renderer.RenderFrame(this);
     }
 
     internal void Broadcast(LifecycleCall call, bool value)

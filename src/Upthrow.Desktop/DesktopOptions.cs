@@ -1,0 +1,139 @@
+using System.Globalization;
+
+namespace Upthrow.Desktop;
+
+/// <summary>The command line of the desktop game.</summary>
+public sealed class DesktopOptions
+{
+    public string? Lang { get; set; }
+    public string DataDir { get; set; } = DefaultDataDir();
+    public int? Seed { get; set; }
+    public (int W, int H) Window { get; set; } = (450, 800);
+    public bool WindowGiven { get; set; }
+    public bool Fullscreen { get; set; }
+    public (int W, int H) Screen { get; set; } = (720, 1280);
+    public int? Frames { get; set; }
+    public string? Screenshot { get; set; }
+    public bool Autoplay { get; set; }
+    public bool Mute { get; set; }
+    public bool Headless { get; set; }
+    public string? Scene { get; set; }
+
+    public const string Usage = """
+        Usage: Upthrow [options]
+          --lang CODE         language (e.g. fr_FR); default: the environment's locale
+          --data-dir DIR      where saves and logs live (also UPTHROW_DATA_DIR)
+          --seed N            seed of the shared random generator
+          --window WxH        window size (default 450x800)
+          --fullscreen        start in borderless fullscreen
+          --screen WxH        the screen the game sees (default 720x1280)
+          --frames N          quit after N frames
+          --screenshot PATH   save the last frame as PNG
+          --autoplay          a bot plays
+          --mute              no sound
+          --headless          no window: run the frames without drawing
+          --scene NAME        open a named scene (gallery)
+        """;
+
+    static string DefaultDataDir()
+    {
+        var env = Environment.GetEnvironmentVariable("UPTHROW_DATA_DIR");
+        if (!string.IsNullOrEmpty(env))
+        {
+            return env;
+        }
+        var baseDir = Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.Create);
+        if (string.IsNullOrEmpty(baseDir))
+        {
+            baseDir = Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share");
+        }
+        return Path.Combine(baseDir, "Upthrow");
+    }
+
+    /// <summary>Parses the arguments; returns null (after printing why) when they are wrong.</summary>
+    public static DesktopOptions? Parse(string[] args, TextWriter error)
+    {
+        var o = new DesktopOptions();
+        for (int i = 0; i < args.Length; i++)
+        {
+            string a = args[i];
+            string? Next()
+            {
+                if (i + 1 >= args.Length)
+                {
+                    error.WriteLine($"{a} needs a value");
+                    return null;
+                }
+                return args[++i];
+            }
+            switch (a)
+            {
+                case "--lang":
+                    o.Lang = Next();
+                    if (o.Lang == null) { return null; }
+                    break;
+                case "--data-dir":
+                    var d = Next();
+                    if (d == null) { return null; }
+                    o.DataDir = d;
+                    break;
+                case "--seed":
+                    if (!int.TryParse(Next(), NumberStyles.Integer, CultureInfo.InvariantCulture, out var seed)) { error.WriteLine("--seed takes an integer"); return null; }
+                    o.Seed = seed;
+                    break;
+                case "--window":
+                    if (!TryParseSize(Next(), out var w)) { error.WriteLine("--window takes WxH"); return null; }
+                    o.Window = w;
+                    o.WindowGiven = true;
+                    break;
+                case "--screen":
+                    if (!TryParseSize(Next(), out var s)) { error.WriteLine("--screen takes WxH"); return null; }
+                    o.Screen = s;
+                    break;
+                case "--frames":
+                    if (!int.TryParse(Next(), NumberStyles.Integer, CultureInfo.InvariantCulture, out var f) || f < 0) { error.WriteLine("--frames takes a whole number"); return null; }
+                    o.Frames = f;
+                    break;
+                case "--screenshot":
+                    o.Screenshot = Next();
+                    if (o.Screenshot == null) { return null; }
+                    break;
+                case "--scene":
+                    o.Scene = Next();
+                    if (o.Scene == null) { return null; }
+                    break;
+                case "--fullscreen": o.Fullscreen = true; break;
+                case "--autoplay": o.Autoplay = true; break;
+                case "--mute": o.Mute = true; break;
+                case "--headless": o.Headless = true; break;
+                case "--help" or "-h":
+                    error.WriteLine(Usage);
+                    return null;
+                default:
+                    error.WriteLine($"unknown option {a}");
+                    error.WriteLine(Usage);
+                    return null;
+            }
+        }
+        return o;
+    }
+
+    public static bool TryParseSize(string? text, out (int W, int H) size)
+    {
+        size = default;
+        if (text == null)
+        {
+            return false;
+        }
+        var parts = text.ToLowerInvariant().Split('x');
+        if (parts.Length != 2
+            || !int.TryParse(parts[0], NumberStyles.Integer, CultureInfo.InvariantCulture, out int w)
+            || !int.TryParse(parts[1], NumberStyles.Integer, CultureInfo.InvariantCulture, out int h)
+            || w < 16 || h < 16 || w > 16384 || h > 16384)
+        {
+            return false;
+        }
+        size = (w, h);
+        return true;
+    }
+}

@@ -1,0 +1,22 @@
+using Upthrow.Engine;
+
+namespace Upthrow.Game;
+
+/// <summary>Builds the game's scene on a host: the same path headless, in tests and in the window.</summary>
+public static class GameApp
+{
+    /// <summary>Makes a host and its scene; the application manager is the scene's first object and launches the game.</summary>
+    public static EngineHost Create(EngineHostOptions options)
+    {
+        var host = new EngineHost(options);
+        BuildScene(host);
+        return host;
+    }
+
+    static void BuildScene(EngineHost host)
+    {
+        host.MakeCurrent();
+        var app = new GameObject("ApplicationManager");
+        app.AddComponent<ApplicationManager>();
+    }
+}
