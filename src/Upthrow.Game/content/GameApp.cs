@@ -6,9 +6,14 @@ namespace Upthrow.Game;
 public static class GameApp
 {
     /// <summary>Makes a host and its scene; the application manager is the scene's first object and launches the game.</summary>
-    public static EngineHost Create(EngineHostOptions options)
+    public static EngineHost Create(EngineHostOptions options, ILogSink? earlySink = null)
     {
         var host = new EngineHost(options);
+        if (earlySink != null)
+        {
+            // Added before the scene exists so the launch's own lines are kept.
+            host.Log.AddSink(earlySink);
+        }
         BuildScene(host);
         return host;
     }

@@ -159,26 +159,26 @@ internal static class CollectionCodec
         switch (obj)
         {
             case System.Collections.IList list:
-            {
-                var elem = typeof(O).GetGenericArguments()[0];
-                w.Write(list.Count);
-                foreach (var item in list)
                 {
-                    WriteValue(w, elem, item);
+                    var elem = typeof(O).GetGenericArguments()[0];
+                    w.Write(list.Count);
+                    foreach (var item in list)
+                    {
+                        WriteValue(w, elem, item);
+                    }
+                    break;
                 }
-                break;
-            }
             case System.Collections.IDictionary dict:
-            {
-                var args = typeof(O).GetGenericArguments();
-                w.Write(dict.Count);
-                foreach (System.Collections.DictionaryEntry e in dict)
                 {
-                    WriteValue(w, args[0], e.Key);
-                    WriteValue(w, args[1], e.Value);
+                    var args = typeof(O).GetGenericArguments();
+                    w.Write(dict.Count);
+                    foreach (System.Collections.DictionaryEntry e in dict)
+                    {
+                        WriteValue(w, args[0], e.Key);
+                        WriteValue(w, args[1], e.Value);
+                    }
+                    break;
                 }
-                break;
-            }
             default:
                 throw new NotSupportedException($"cannot store a {typeof(O).Name}");
         }

@@ -1,0 +1,131 @@
+using System.Numerics;
+
+namespace Upthrow.Engine;
+
+/// <summary>
+/// Root of an interface tree: a 720×1280 reference rectangle scaled to the screen. Its graphics are
+/// drawn in hierarchy order over the world, and it answers pointer hit tests for them.
+/// </summary>
+public sealed class Canvas : Component
+{
+    public Vector2 referenceResolution = new(720, 1280);
+    /// <summary>Draw order among canvases; higher draws on top.</summary>
+    public int sortingOrder;
+}
+
+/// <summary>Something drawn in an interface rectangle, with a colour and an opacity.</summary>
+public abstract class Graphic : Component, IHasAlpha
+{
+    public Color color = Color.white;
+    /// <summary>Whether the pointer hits this (and so is "over the interface").</summary>
+    public bool raycastTarget = true;
+
+    public RectTransform rectTransform => (RectTransform)transform;
+
+    public float Alpha
+    {
+        get => color.a;
+        set => color = color.WithAlpha(value);
+    }
+}
+
+public enum ImageType
+{
+    Simple,
+    Sliced,
+    Tiled,
+    Filled,
+}
+
+public enum FillMethod
+{
+    Horizontal,
+    Vertical,
+    Radial360,
+}
+
+/// <summary>A sprite in a rectangle: stretched, nine-sliced, tiled or partly filled.</summary>
+public sealed class Image : Graphic
+{
+    public Sprite? sprite;
+    public ImageType type = ImageType.Simple;
+    public FillMethod fillMethod = FillMethod.Horizontal;
+    /// <summary>Horizontal: 0 left, 1 right. Vertical: 0 bottom, 1 top. Radial: 0 bottom, 1 right, 2 top, 3 left.</summary>
+    public int fillOrigin;
+    public float fillAmount = 1f;
+    public bool fillClockwise = true;
+    public bool preserveAspect;
+
+    /// <summary>Sizes the rectangle to the sprite's pixels.</summary>
+    public void SetNativeSize()
+    {
+        if (sprite != null)
+        {
+            rectTransform.sizeDelta = sprite.Size;
+        }
+    }
+}
+
+public enum TextAnchor
+{
+    UpperLeft, UpperCenter, UpperRight,
+    MiddleLeft, MiddleCenter, MiddleRight,
+    LowerLeft, LowerCenter, LowerRight,
+}
+
+/// <summary>A text label: size, colour, alignment, wrapping, and an outline or a shadow.</summary>
+public sealed class Text : Graphic
+{
+    public string text = "";
+    public int fontSize = 32;
+    public TextAnchor alignment = TextAnchor.MiddleCenter;
+    /// <summary>Wrap at the rectangle's width; otherwise one line per "\n".</summary>
+    public bool wrap = true;
+    /// <summary>Shrinks the size until the text fits the rectangle.</summary>
+    public bool bestFit;
+    public int minFontSize = 10;
+    public bool bold;
+    public Color? outlineColor;
+    public float outlineWidth = 2f;
+    public Color? shadowColor;
+    public Vector2 shadowOffset = new(2f, -3f);
+    /// <summary>Resource path of the font; null for the game's default face.</summary>
+    public string? font;
+}
+
+/// <summary>Multiplies the opacity of everything below it; can stop its subtree taking the pointer.</summary>
+public sealed class CanvasGroup : Component, IHasAlpha
+{
+    public float alpha = 1f;
+    public bool interactable = true;
+    public bool blocksRaycasts = true;
+
+    public float Alpha
+    {
+        get => alpha;
+        set => alpha = value;
+    }
+}
+
+/// <summary>A particle effect stand-in: the backend draws simple sprites while it plays.</summary>
+public sealed class ParticleEmitter : Component
+{
+    public Sprite? sprite;
+    public Color color = Color.white;
+    public float rate = 20f;
+    public float lifetime = 1f;
+    public float speed = 1f;
+    public float spread = 360f;
+    public float startSize = 0.2f;
+    public string sortingLayerName = "Default";
+    public int sortingOrder;
+    public bool playOnAwake = true;
+
+    public bool isPlaying { get; private set; }
+
+    public override void Awake() => isPlaying = playOnAwake;
+
+    public void Play() => isPlaying = true;
+
+    public void Stop() => isPlaying = false;
+}

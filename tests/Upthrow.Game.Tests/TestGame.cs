@@ -1,0 +1,108 @@
+using System.Numerics;
+using Upthrow.Engine;
+using Upthrow.Game;
+
+namespace Upthrow.Game.Tests;
+
+public sealed class TestGameOptions
+{
+    public string Lang { get; set; } = "en_US";
+    public int Seed { get; set; } = 12345;
+    public FakeClock Clock { get; set; } = new(new DateTime(2024, 3, 5, 12, 0, 0, DateTimeKind.Utc));
+    public Vector2 Screen { get; set; } = new(720, 1280);
+    public RuntimePlatform Platform { get; set; } = RuntimePlatform.Desktop;
+    public IPrefsStore Prefs { get; set; } = new MemoryPrefsStore();
+    public bool TouchScreen { get; set; }
+    /// <summary>Build the launch scene; off for tests of single components.</summary>
+    public bool BuildScene { get; set; } = true;
+}
+
+/// <summary>
+/// A headless game for tests: fixed 1/60 s frames, seeded random, fake clock, in-memory store,
+/// captured log. Input goes through the same path a real pointer takes.
+/// </summary>
+public sealed class TestGame : IDisposable
+{
+    public const float Dt = 1f / 60f;
+
+    TestGame(TestGameOptions options)
+    {
+        Options = options;
+        var hostOptions = new EngineHostOptions
+        {
+            Seed = options.Seed,
+            Clock = options.Clock,
+            Prefs = options.Prefs,
+            ScreenSize = options.Screen,
+            Platform = options.Platform,
+            DataDir = Path.Combine(Path.GetTempPath(), "upthrow-tests", Guid.NewGuid().ToString("N")),
+        };
+        Host = options.BuildScene ? GameApp.Create(hostOptions, Capture) : new EngineHost(hostOptions);
+        if (!options.BuildScene)
+        {
+            Host.Log.AddSink(Capture);
+        }
+        Host.Input.TouchSupported = options.TouchScreen;
+    }
+
+    public static TestGame Start(Action<TestGameOptions>? configure = null)
+    {
+        var o = new TestGameOptions();
+        configure?.Invoke(o);
+        return new TestGame(o);
+    }
+
+    public TestGameOptions Options { get; }
+    public EngineHost Host { get; }
+    public CaptureLogSink Capture { get; } = new();
+    public IPrefsStore Prefs => Host.Prefs;
+    public FakeClock Clock => Options.Clock;
+
+    public IEnumerable<string> Logs => Capture.Lines.Select(l => l.Message);
+    public IEnumerable<string> Errors => Capture.Lines.Where(l => l.Level == LogLevel.Error).Select(l => l.Message);
+
+    public void Step(int frames = 1)
+    {
+        for (int i = 0; i < frames; i++)
+        {
+            Host.Step(Dt);
+        }
+    }
+
+    /// <summary>Runs whole frames until at least <paramref name="seconds"/> of game time have passed.</summary>
+    public void RunSeconds(float seconds) => Step((int)MathF.Ceiling(seconds * 60f - 1e-3f));
+
+    public static Vector2 PlayAreaPoint => new(360, 640);
+
+    public void PointerDown(Vector2? at = null)
+    {
+        Host.Input.SetPointer(true, at ?? PlayAreaPoint);
+        Step();
+    }
+
+    public void PointerMove(Vector2 to)
+    {
+        Host.Input.SetPointer(true, to);
+        Step();
+    }
+
+    public void PointerUp(Vector2? at = null)
+    {
+        Host.Input.SetPointer(false, at ?? Host.Input.Position);
+        Step();
+    }
+
+    /// <summary>A press and release on the play area (or at a point), one frame each.</summary>
+    public void Tap(Vector2? at = null)
+    {
+        PointerDown(at);
+        PointerUp(at);
+    }
+
+    public GameObject? FindObject(string path) => Host.Scene.Find(path, includeInactive: true);
+
+    public T Find<T>(string path) where T : class =>
+        FindObject(path)?.GetComponent<T>() ?? throw new InvalidOperationException($"no {typeof(T).Name} at {path}");
+
+    public void Dispose() => Host.Dispose();
+}
