@@ -300,6 +300,14 @@ public static class WorldArt
             Wrap(c, () => Building(c, bx, by, bw, bh, wall, roof));
             cx += bw + rng.Range(-6, 14);
         }
+        // a little haze pushes the buildings back behind the trees
+        using (var haze = FillPaint(SKColors.White))
+        {
+            haze.Shader = SKShader.CreateLinearGradient(new SKPoint(0, 150), new SKPoint(0, 400),
+                [Alpha(Horizon, 0.32f), Alpha(Horizon, 0.12f)], SKShaderTileMode.Clamp);
+            haze.BlendMode = SKBlendMode.SrcATop;
+            c.DrawRect(0, 0, W, 400, haze);
+        }
         // trees and bushes along the lawn
         for (float x = 20; x < W; x += rng.Range(90, 150))
         {
