@@ -1,8 +1,115 @@
 namespace Upthrow.AssetGen;
 
+// Writes every sound effect to Audio/Sound/{name}.wav (44.1 kHz) and the music loops to Audio/Music.
 public static class SoundGen
 {
+    public const int EffectRate = 44100;
+
+    // Farm animals in the order the farm's animal sprites should use.
+    public static readonly string[] FarmAnimals = ["cow", "sheep", "pig", "chicken", "duck", "horse"];
+
+    public static IEnumerable<(string Name, Func<Synth, double[]> Make)> Effects()
+    {
+        yield return ("button", SoundFx.Button);
+        yield return ("countdown", SoundFx.Countdown);
+        yield return ("upgrade_success", SoundFx.UpgradeSuccess);
+        yield return ("unlock_armory_gun_success", SoundFx.UnlockGunSuccess);
+        yield return ("reachBest", SoundFx.ReachBest);
+        yield return ("levelcomplete", SoundFx.LevelComplete);
+        yield return ("sfx_score", SoundFx.Score);
+        // The game asks for this spelling.
+        yield return ("achivement", SoundFx.Achievement);
+        yield return ("gameOver", SoundFx.GameOver);
+        yield return ("dropDown", SoundFx.DropDown);
+        yield return ("girl_dropdown", SoundVoices.GirlDropDown);
+        yield return ("fish_dropdown", SoundFx.FishDropDown);
+        yield return ("elephant_dropdown", SoundFx.ElephantDropDown);
+
+        for (int i = 1; i <= 7; i++)
+        {
+            int n = i;
+            yield return ($"cry{n}", s => SoundVoices.Cry(s, n));
+        }
+        for (int i = 1; i <= 3; i++)
+        {
+            int n = i;
+            yield return ($"girl{n}", s => SoundVoices.GirlCry(s, n));
+        }
+        for (int i = 0; i <= 1; i++)
+        {
+            int n = i;
+            yield return ($"fish{n}", s => SoundVoices.Fish(s, n));
+            yield return ($"elephant{n}", s => SoundVoices.Elephant(s, n));
+            yield return ($"thief_empty_{n}", s => SoundVoices.ThiefEmpty(s, n));
+            yield return ($"thief_got_{n}", s => SoundVoices.ThiefGot(s, n));
+        }
+        for (int i = 0; i <= 2; i++)
+        {
+            int n = i;
+            yield return ($"thief_up_{n}", s => SoundVoices.ThiefUp(s, n));
+            yield return ($"hashiqi{n}", s => SoundVoices.Husky(s, n));
+        }
+
+        for (int i = 1; i <= 8; i++)
+        {
+            int n = i;
+            yield return ($"liftUp{n}", s => SoundVoices.LiftUp(s, n));
+        }
+        for (int i = 1; i <= 2; i++)
+        {
+            int n = i;
+            yield return ($"monkey{n}", s => SoundVoices.Monkey(s, n));
+            yield return ($"alien{n}", s => SoundVoices.Alien(s, n));
+            yield return ($"robot{n}", s => SoundVoices.Robot(s, n));
+            yield return ($"doge{n}", s => SoundVoices.Dog(s, n));
+            yield return ($"pig{n}", s => SoundVoices.Pig(s, n));
+        }
+        for (int i = 1; i <= 4; i++)
+        {
+            int n = i;
+            yield return ($"monster{n}", s => SoundVoices.Monster(s, n));
+        }
+        for (int i = 1; i <= 3; i++)
+        {
+            int n = i;
+            yield return ($"evil_{n}", s => SoundVoices.Evil(s, n));
+        }
+
+        for (int i = 0; i < SoundFarm.GunCount; i++)
+        {
+            int n = i;
+            yield return ($"gun_{n}", s => SoundFarm.Gun(s, n));
+        }
+        for (int i = 0; i < 3; i++)
+        {
+            int n = i;
+            yield return ($"boom_{n}", s => SoundFarm.Boom(s, n));
+        }
+        foreach (string animal in FarmAnimals)
+        {
+            yield return ($"animal_{animal}", s => SoundVoices.Animal(s, animal));
+        }
+    }
+
     public static void Generate(string assetsDir)
     {
+        string soundDir = Path.Combine(assetsDir, "Audio", "Sound");
+        string musicDir = Path.Combine(assetsDir, "Audio", "Music");
+        Directory.CreateDirectory(soundDir);
+        var effects = Effects().ToList();
+        // Each clip has its own seed, so adding a sound never changes the others.
+        Parallel.ForEach(effects, e =>
+        {
+            var s = new Synth(EffectRate, Rng.Hash(e.Name));
+            var clip = s.Finish(e.Make(s));
+            WavFile.Write(Path.Combine(soundDir, e.Name + ".wav"), clip, EffectRate);
+        });
+        Console.WriteLine($"  {effects.Count} sound effects");
+        foreach (var song in SoundMusic.Songs())
+        {
+            var (samples, rate, bars) = SoundMusic.Render(song);
+            WavFile.Write(Path.Combine(musicDir, song.Name + ".wav"), samples, rate);
+            Console.WriteLine($"  {song.Name}: {bars} bars, {samples.Length / (double)rate:0.00} s");
+        }
     }
 }
