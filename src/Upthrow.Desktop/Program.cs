@@ -1,6 +1,6 @@
 using System.Numerics;
+using Upthrow.Desktop.Audio;
 using Upthrow.Engine;
-using Upthrow.Game;
 
 namespace Upthrow.Desktop;
 
@@ -13,7 +13,13 @@ public static class Program
         {
             return 2;
         }
+        if (!SceneCatalog.TryGet(options.Scene, out var build))
+        {
+            Console.Error.WriteLine($"unknown scene {options.Scene} (known: {string.Join(", ", SceneCatalog.Names)})");
+            return 2;
+        }
         Directory.CreateDirectory(options.DataDir);
+        using var audio = options.Headless ? null : new SoundBackend();
         var hostOptions = new EngineHostOptions
         {
             Seed = options.Seed,
@@ -21,21 +27,40 @@ public static class Program
             ScreenSize = new Vector2(options.Screen.W, options.Screen.H),
             Prefs = new SqlitePrefsStore(Path.Combine(options.DataDir, "prefs.db")),
             EchoLogToConsole = true,
+            Audio = audio,
         };
         using var log = new FileLogSink(Path.Combine(options.DataDir, "upthrow.log"));
-        using var host = GameApp.Create(hostOptions);
-        host.Log.AddSink(log);
+        using var host = build(hostOptions, log);
+        // Han characters take the shapes of the language asked for, until the game says otherwise.
+        TextLanguage.SetLanguage(options.Lang ?? EnvironmentLanguage());
         if (options.Headless)
         {
             return RunHeadless(host, options);
         }
-        using var window = new DesktopGame(host, options);
-        window.Run();
+        DesktopGame? window = null;
+        try
+        {
+            window = new DesktopGame(host, options);
+            window.Run();
+        }
+        catch (Exception e) when (e is not OutOfMemoryException && (window == null || window.FramesRun == 0))
+        {
+            // No display and no offscreen driver, or no usable OpenGL: play on without a window.
+            Debug.LogError($"No window could be opened ({e.GetType().Name}: {e.Message}); running without one.");
+            window?.Dispose();
+            return RunHeadless(host, options);
+        }
+        window.Dispose();
+        host.SendApplicationQuit();
         return 0;
     }
 
     static int RunHeadless(EngineHost host, DesktopOptions options)
     {
+        if (options.Screenshot != null)
+        {
+            Debug.LogError($"Screenshot {options.Screenshot} not taken: nothing is drawn without a window.");
+        }
         int frames = options.Frames ?? 600;
         for (int i = 0; i < frames && !host.QuitRequested; i++)
         {
@@ -43,5 +68,20 @@ public static class Program
         }
         host.SendApplicationQuit();
         return 0;
+    }
+
+    /// <summary>The environment's locale as a language code (fr_FR.UTF-8 → fr_FR), or null.</summary>
+    public static string? EnvironmentLanguage()
+    {
+        foreach (var name in new[] { "LC_ALL", "LC_MESSAGES", "LANG" })
+        {
+            var v = Environment.GetEnvironmentVariable(name);
+            if (!string.IsNullOrEmpty(v) && v != "C" && v != "POSIX")
+            {
+                int dot = v.IndexOfAny(['.', '@']);
+                return dot >= 0 ? v[..dot] : v;
+            }
+        }
+        return null;
     }
 }

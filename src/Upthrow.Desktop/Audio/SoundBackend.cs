@@ -1,0 +1,180 @@
+using Microsoft.Xna.Framework.Audio;
+using Upthrow.Engine;
+
+namespace Upthrow.Desktop.Audio;
+
+/// <summary>
+/// The game's sounds through MonoGame: each clip decoded once from its WAV file, each play a voice of
+/// its own. With no sound device the game runs silent and says so once; a clip that does not decode
+/// is logged once and stays silent.
+/// </summary>
+public sealed class SoundBackend : IAudioBackend, IDisposable
+{
+    sealed class Voice(SoundEffectInstance? instance)
+    {
+        public SoundEffectInstance? Instance = instance;
+    }
+
+    sealed class Unplayable
+    {
+        public static readonly Unplayable Instance = new();
+    }
+
+    readonly List<Voice> voices = new();
+    bool? deviceOk;
+
+    /// <summary>False once the sound device turned out missing; the game then runs silent.</summary>
+    public bool DeviceAvailable => EnsureDevice();
+
+    public int ActiveVoices
+    {
+        get
+        {
+            Prune();
+            return voices.Count;
+        }
+    }
+
+    /// <summary>The game's pitch (1 = the clip's own speed) as MonoGame's octave offset in [-1, 1].</summary>
+    public static float ToOctaves(float pitch) =>
+        pitch <= 0f || float.IsNaN(pitch) ? -1f : Math.Clamp(MathF.Log2(pitch), -1f, 1f);
+
+    bool EnsureDevice()
+    {
+        if (deviceOk is { } known)
+        {
+            return known;
+        }
+        try
+        {
+            // A tiny silent effect: making it starts the device, or throws when there is none.
+            using var probe = new SoundEffect(new byte[64], 22050, AudioChannels.Mono);
+            deviceOk = true;
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            deviceOk = false;
+            Debug.LogError($"No sound device ({e.GetType().Name}: {e.Message}); the game runs silent.");
+        }
+        return deviceOk.Value;
+    }
+
+    SoundEffect? EffectOf(AudioClip clip)
+    {
+        switch (clip.Handle)
+        {
+            case SoundEffect fx when !fx.IsDisposed:
+                return fx;
+            case Unplayable:
+                return null;
+        }
+        try
+        {
+            using var fs = File.OpenRead(clip.File);
+            var fx = SoundEffect.FromStream(fs);
+            clip.Handle = fx;
+            return fx;
+        }
+        catch (NoAudioHardwareException e)
+        {
+            deviceOk = false;
+            Debug.LogError($"No sound device ({e.Message}); the game runs silent.");
+            return null;
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            clip.Handle = Unplayable.Instance;
+            Debug.LogError($"Sound {clip.File} could not be loaded ({e.Message}); it stays silent.");
+            return null;
+        }
+    }
+
+    public object? Play(AudioClip clip, float volume, float pitch, bool loop)
+    {
+        if (!EnsureDevice())
+        {
+            return null;
+        }
+        var fx = EffectOf(clip);
+        if (fx == null)
+        {
+            return null;
+        }
+        Prune();
+        try
+        {
+            var instance = fx.CreateInstance();
+            instance.Volume = Math.Clamp(volume, 0f, 1f);
+            instance.Pitch = ToOctaves(pitch);
+            instance.IsLooped = loop;
+            instance.Play();
+            var voice = new Voice(instance);
+            voices.Add(voice);
+            return voice;
+        }
+        catch (Exception e) when (e is InstancePlayLimitException or NoAudioHardwareException or InvalidOperationException)
+        {
+            // Out of voices (or the device went away): this sound is dropped, the game goes on.
+            Debug.Log($"Sound {clip.name} not played: {e.Message}");
+            return null;
+        }
+    }
+
+    public void Stop(object voice)
+    {
+        if (voice is Voice v && v.Instance is { } i)
+        {
+            i.Stop();
+            i.Dispose();
+            v.Instance = null;
+        }
+    }
+
+    public bool IsPlaying(object voice) =>
+        voice is Voice { Instance: { } i } && !i.IsDisposed && i.State == SoundState.Playing;
+
+    public void SetVolume(object voice, float volume)
+    {
+        if (voice is Voice { Instance: { } i } && !i.IsDisposed)
+        {
+            i.Volume = Math.Clamp(volume, 0f, 1f);
+        }
+    }
+
+    public void SetPitch(object voice, float pitch)
+    {
+        if (voice is Voice { Instance: { } i } && !i.IsDisposed)
+        {
+            i.Pitch = ToOctaves(pitch);
+        }
+    }
+
+    // Finished one-shots give their voice back; the game may still hold the handle, which then reads "not playing".
+    void Prune()
+    {
+        for (int i = voices.Count - 1; i >= 0; i--)
+        {
+            var v = voices[i];
+            if (v.Instance == null)
+            {
+                voices.RemoveAt(i);
+            }
+            else if (v.Instance.State == SoundState.Stopped)
+            {
+                v.Instance.Dispose();
+                v.Instance = null;
+                voices.RemoveAt(i);
+            }
+        }
+    }
+
+    public void Dispose()
+    {
+        foreach (var v in voices)
+        {
+            v.Instance?.Dispose();
+            v.Instance = null;
+        }
+        voices.Clear();
+    }
+}

@@ -1,0 +1,635 @@
+using System.Numerics;
+using Microsoft.Xna.Framework.Graphics;
+using Upthrow.Engine;
+using XColor = Microsoft.Xna.Framework.Color;
+using XMatrix = Microsoft.Xna.Framework.Matrix;
+using XRect = Microsoft.Xna.Framework.Rectangle;
+using XVec = Microsoft.Xna.Framework.Vector2;
+
+namespace Upthrow.Desktop.Rendering;
+
+/// <summary>
+/// Draws a scene into the frame (a render target the size of the game's screen): the main camera's
+/// world sprites and particles sorted by layer, order and scene order; then each canvas by its sorting
+/// order, its graphics in hierarchy order under their canvas groups' opacity; then the immediate labels.
+/// Textures are premultiplied and drawn with premultiplied blending. The frame walk keeps its lists
+/// between frames, so a steady scene allocates nothing per sprite.
+/// </summary>
+public sealed class SceneRenderer : IRenderer, IDisposable
+{
+    static readonly XColor BarsColor = new(12, 12, 16);
+
+    readonly GraphicsDevice device;
+    readonly SpriteBatch batch;
+    readonly TextureStore textures;
+    readonly TextDrawer text = new();
+    readonly BasicEffect fanEffect;
+    readonly VertexPositionColorTexture[] fanVertices = new VertexPositionColorTexture[(ImageGeometry.MaxRadialPoints - 2) * 3];
+    readonly List<WorldItem> worldItems = new();
+    readonly List<CanvasItem> canvases = new();
+    readonly List<Piece> tiles = new();
+    readonly List<string> captures = new();
+    readonly Dictionary<ParticleEmitter, ParticleCloud> clouds = new(ReferenceEqualityComparer.Instance);
+    readonly List<ParticleEmitter> deadClouds = new();
+    readonly WorldOrder worldOrder = new();
+    readonly CanvasOrder canvasOrder = new();
+    int sequence;
+    bool batching;
+
+    public SceneRenderer(GraphicsDevice device)
+    {
+        this.device = device;
+        batch = new SpriteBatch(device);
+        textures = new TextureStore(device);
+        fanEffect = new BasicEffect(device) { TextureEnabled = true, VertexColorEnabled = true, LightingEnabled = false };
+    }
+
+    /// <summary>The last drawn frame; the window scales it into place and captures save it.</summary>
+    public RenderTarget2D? Frame { get; private set; }
+
+    public TextDrawer Text => text;
+
+    public int SpritesDrawn { get; private set; }
+
+    public void RenderFrame(Scene scene)
+    {
+        var host = EngineHost.Current;
+        int w = Math.Max(1, (int)host.Screen.X), h = Math.Max(1, (int)host.Screen.Y);
+        EnsureFrame(w, h);
+        device.SetRenderTarget(Frame);
+        var cam = Camera.main;
+        device.Clear(cam != null ? Premultiplied(cam.backgroundColor.WithAlpha(1f), 1f) : BarsColor);
+        SpritesDrawn = 0;
+
+        Collect(scene);
+        Begin();
+        if (cam != null)
+        {
+            DrawWorld(host, cam, w, h);
+        }
+        canvases.Sort(canvasOrder);
+        foreach (var c in canvases)
+        {
+            DrawCanvas(host, c, w, h);
+        }
+        DrawImmediateLabels(host);
+        End();
+        device.SetRenderTarget(null);
+
+        ScreenCapture.TakePending(host, captures);
+        foreach (var path in captures)
+        {
+            SaveFrame(path);
+        }
+        captures.Clear();
+    }
+
+    /// <summary>Writes the last frame as a PNG; false (logged) when it cannot.</summary>
+    public bool SaveFrame(string path)
+    {
+        if (Frame == null)
+        {
+            Debug.LogError($"Screenshot {path}: no frame has been drawn yet.");
+            return false;
+        }
+        try
+        {
+            var dir = Path.GetDirectoryName(Path.GetFullPath(path));
+            if (!string.IsNullOrEmpty(dir))
+            {
+                Directory.CreateDirectory(dir);
+            }
+            using var fs = File.Create(path);
+            Frame.SaveAsPng(fs, Frame.Width, Frame.Height);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
+        {
+            Debug.LogError($"Screenshot {path} could not be written: {e.Message}");
+            return false;
+        }
+    }
+
+    /// <summary>Draws the frame into the window's back buffer, letterboxed, with dark bars around it.</summary>
+    public void Present(in Letterbox box)
+    {
+        device.SetRenderTarget(null);
+        device.Clear(BarsColor);
+        if (Frame == null)
+        {
+            return;
+        }
+        batch.Begin(SpriteSortMode.Deferred, BlendState.Opaque, SamplerState.LinearClamp, DepthStencilState.None, RasterizerState.CullNone);
+        batch.Draw(Frame, new XRect(box.X, box.Y, box.Width, box.Height), XColor.White);
+        batch.End();
+    }
+
+    void EnsureFrame(int w, int h)
+    {
+        if (Frame != null && Frame.Width == w && Frame.Height == h)
+        {
+            return;
+        }
+        Frame?.Dispose();
+        Frame = new RenderTarget2D(device, w, h, false, SurfaceFormat.Color, DepthFormat.None, 0, RenderTargetUsage.PreserveContents);
+    }
+
+    // ---- collecting ------------------------------------------------------------------------
+
+    struct WorldItem
+    {
+        public int Layer;
+        public int Order;
+        public int Sequence;
+        public Matrix3x2 World;
+        public SpriteRenderer? Sprite;
+        public ParticleEmitter? Emitter;
+    }
+
+    struct CanvasItem
+    {
+        public Canvas Canvas;
+        public Matrix3x2 World;
+        public int Sequence;
+    }
+
+    sealed class WorldOrder : IComparer<WorldItem>
+    {
+        public int Compare(WorldItem a, WorldItem b)
+        {
+            int c = a.Layer.CompareTo(b.Layer);
+            if (c == 0)
+            {
+                c = a.Order.CompareTo(b.Order);
+            }
+            return c != 0 ? c : a.Sequence.CompareTo(b.Sequence);
+        }
+    }
+
+    sealed class CanvasOrder : IComparer<CanvasItem>
+    {
+        public int Compare(CanvasItem a, CanvasItem b)
+        {
+            int c = a.Canvas.sortingOrder.CompareTo(b.Canvas.sortingOrder);
+            return c != 0 ? c : a.Sequence.CompareTo(b.Sequence);
+        }
+    }
+
+    void Collect(Scene scene)
+    {
+        worldItems.Clear();
+        canvases.Clear();
+        sequence = 0;
+        var roots = scene.Roots;
+        for (int i = 0; i < roots.Count; i++)
+        {
+            Collect(roots[i], Matrix3x2.Identity);
+        }
+    }
+
+    void Collect(Transform t, in Matrix3x2 parentWorld)
+    {
+        var go = t.gameObject;
+        if (!go.activeSelf || !go.IsAlive)
+        {
+            return;
+        }
+        var world = t.LocalMatrix * parentWorld;
+        var canvas = go.GetComponent<Canvas>();
+        if (canvas != null)
+        {
+            // Everything below a canvas is interface, drawn in its own pass.
+            if (canvas.enabled)
+            {
+                canvases.Add(new CanvasItem { Canvas = canvas, World = world, Sequence = sequence++ });
+            }
+            return;
+        }
+        var sr = go.GetComponent<SpriteRenderer>();
+        if (sr != null && sr.enabled && sr.sprite != null)
+        {
+            worldItems.Add(new WorldItem { Layer = sr.sortingLayerID, Order = sr.sortingOrder, Sequence = sequence++, World = world, Sprite = sr });
+        }
+        var pe = go.GetComponent<ParticleEmitter>();
+        if (pe != null && pe.enabled)
+        {
+            worldItems.Add(new WorldItem { Layer = SortingLayers.IndexOf(pe.sortingLayerName), Order = pe.sortingOrder, Sequence = sequence++, World = world, Emitter = pe });
+        }
+        for (int i = 0; i < t.childCount; i++)
+        {
+            Collect(t.GetChild(i), world);
+        }
+    }
+
+    // ---- world -----------------------------------------------------------------------------
+
+    void DrawWorld(EngineHost host, Camera cam, int w, int h)
+    {
+        float ppu = h / (2f * MathF.Max(1e-4f, cam.orthographicSize));
+        var c = cam.transform.position;
+        var worldToFrame = new Matrix3x2(ppu, 0, 0, -ppu, w / 2f - c.X * ppu, h / 2f + c.Y * ppu);
+        worldItems.Sort(worldOrder);
+        double now = host.Time.RealTimeSinceStart;
+        foreach (var item in worldItems)
+        {
+            var m = item.World * worldToFrame;
+            if (item.Sprite != null)
+            {
+                DrawSpriteRenderer(item.Sprite, m);
+            }
+            else if (item.Emitter != null)
+            {
+                DrawParticles(item.Emitter, new Vector2(item.World.M31, item.World.M32), worldToFrame, now);
+            }
+        }
+        PruneClouds();
+    }
+
+    void DrawSpriteRenderer(SpriteRenderer sr, in Matrix3x2 m)
+    {
+        var sprite = sr.sprite!;
+        var tex = textures.Get(sprite);
+        if (tex == null || sr.color.a <= 0f)
+        {
+            return;
+        }
+        var color = Premultiplied(sr.color, 1f);
+        var pivot = sprite.Pivot;
+        float upt = 1f / sprite.PixelsPerUnit;
+        switch (sr.drawMode)
+        {
+            case SpriteDrawMode.Simple:
+                {
+                    var ws = sprite.WorldSize;
+                    var rect = new Rect(-pivot.X * ws.X, -pivot.Y * ws.Y, ws.X, ws.Y);
+                    DrawPiece(tex, m, Mirror(rect, sr.flipX, sr.flipY), new XRect(0, 0, tex.Width, tex.Height), color, sr.flipX, sr.flipY);
+                    break;
+                }
+            case SpriteDrawMode.Sliced:
+                {
+                    var rect = new Rect(-pivot.X * sr.size.X, -pivot.Y * sr.size.Y, sr.size.X, sr.size.Y);
+                    Span<Piece> pieces = stackalloc Piece[9];
+                    int n = ImageGeometry.Sliced(rect, tex.Width, tex.Height, sprite.Border, upt * tex.Width / sprite.Width, pieces);
+                    for (int i = 0; i < n; i++)
+                    {
+                        DrawPiece(tex, m, Mirror(pieces[i].Dest, sr.flipX, sr.flipY), pieces[i].Src, color, sr.flipX, sr.flipY);
+                    }
+                    break;
+                }
+            default:
+                {
+                    var rect = new Rect(-pivot.X * sr.size.X, -pivot.Y * sr.size.Y, sr.size.X, sr.size.Y);
+                    tiles.Clear();
+                    ImageGeometry.Tiled(rect, sprite.WorldSize.X, sprite.WorldSize.Y, tex.Width, tex.Height, tiles);
+                    foreach (var p in tiles)
+                    {
+                        DrawPiece(tex, m, Mirror(p.Dest, sr.flipX, sr.flipY), p.Src, color, sr.flipX, sr.flipY);
+                    }
+                    break;
+                }
+        }
+    }
+
+    static Rect Mirror(Rect r, bool x, bool y) =>
+        new(x ? -r.xMax : r.x, y ? -r.yMax : r.y, r.width, r.height);
+
+    void DrawParticles(ParticleEmitter pe, Vector2 at, in Matrix3x2 worldToFrame, double now)
+    {
+        if (!clouds.TryGetValue(pe, out var cloud))
+        {
+            cloud = new ParticleCloud(pe.GetHashCode());
+            clouds[pe] = cloud;
+        }
+        cloud.Advance(pe, at, now);
+        var tex = pe.sprite != null ? textures.Get(pe.sprite) : textures.Dot;
+        if (tex == null)
+        {
+            return;
+        }
+        float life = MathF.Max(0.01f, pe.lifetime);
+        float half = pe.startSize / 2f;
+        var src = new XRect(0, 0, tex.Width, tex.Height);
+        foreach (ref readonly var p in cloud.Live)
+        {
+            float fade = 1f - p.Age / life;
+            var rect = new Rect(p.Position.X - half, p.Position.Y - half, pe.startSize, pe.startSize);
+            DrawPiece(tex, worldToFrame, rect, src, Premultiplied(pe.color, fade), false, false);
+        }
+    }
+
+    void PruneClouds()
+    {
+        if (clouds.Count == 0)
+        {
+            return;
+        }
+        foreach (var (pe, _) in clouds)
+        {
+            if (!pe.gameObject.IsAlive)
+            {
+                deadClouds.Add(pe);
+            }
+        }
+        foreach (var pe in deadClouds)
+        {
+            clouds.Remove(pe);
+        }
+        deadClouds.Clear();
+    }
+
+    // ---- interface -------------------------------------------------------------------------
+
+    void DrawCanvas(EngineHost host, in CanvasItem item, int w, int h)
+    {
+        // A canvas covers the whole screen: its rectangle, wherever the interface code put it in world
+        // space, maps onto the frame (so a canvas laid out in screen pixels maps one to one).
+        var t = item.Canvas.transform;
+        var toFrame = new Matrix3x2(1, 0, 0, -1, 0, h);
+        if (t is RectTransform rt)
+        {
+            var r = rt.rect;
+            var a = Vector2.Transform(new Vector2(r.xMin, r.yMin), item.World);
+            var b = Vector2.Transform(new Vector2(r.xMax, r.yMax), item.World);
+            float cw = b.X - a.X, ch = b.Y - a.Y;
+            if (MathF.Abs(cw) > 1e-3f && MathF.Abs(ch) > 1e-3f)
+            {
+                float sx = w / cw, sy = h / ch;
+                toFrame = new Matrix3x2(sx, 0, 0, -sy, -a.X * sx, h + a.Y * sy);
+            }
+        }
+        float canvasScale = MathF.Abs(toFrame.M22);
+        var shapes = TextLanguage.ShapesOf(host);
+        DrawUi(host, t, item.World, toFrame, 1f, canvasScale, shapes);
+    }
+
+    void DrawUi(EngineHost host, Transform t, in Matrix3x2 world, in Matrix3x2 toFrame, float alpha, float canvasScale, CjkShapes shapes)
+    {
+        var go = t.gameObject;
+        var group = go.GetComponent<CanvasGroup>();
+        if (group != null && group.enabled)
+        {
+            alpha *= Math.Clamp(group.alpha, 0f, 1f);
+        }
+        if (alpha <= 0f)
+        {
+            return;
+        }
+        var m = world * toFrame;
+        var image = go.GetComponent<Image>();
+        if (image != null && image.enabled && t is RectTransform irt)
+        {
+            DrawImage(image, irt, m, alpha);
+        }
+        var label = go.GetComponent<Text>();
+        if (label != null && label.enabled && t is RectTransform trt)
+        {
+            DrawText(host, label, trt, m, alpha, canvasScale, shapes);
+        }
+        for (int i = 0; i < t.childCount; i++)
+        {
+            var child = t.GetChild(i);
+            if (child.gameObject.activeSelf && child.gameObject.IsAlive)
+            {
+                DrawUi(host, child, child.LocalMatrix * world, toFrame, alpha, canvasScale, shapes);
+            }
+        }
+    }
+
+    void DrawImage(Image image, RectTransform rt, in Matrix3x2 m, float alpha)
+    {
+        float a = image.color.a * alpha;
+        if (a <= 0f)
+        {
+            return;
+        }
+        Texture2D? tex;
+        var border = Vector4.Zero;
+        float texelsPerPixel = 1f;
+        if (image.sprite != null)
+        {
+            tex = textures.Get(image.sprite);
+            if (tex == null)
+            {
+                return;
+            }
+            border = image.sprite.Border;
+            texelsPerPixel = tex.Width / (float)Math.Max(1, image.sprite.Width);
+        }
+        else
+        {
+            // No sprite: a plain rectangle of the colour.
+            tex = textures.White;
+        }
+        var color = Premultiplied(image.color, alpha);
+        var rect = rt.rect;
+        var full = new XRect(0, 0, tex.Width, tex.Height);
+        switch (image.type)
+        {
+            case ImageType.Sliced when border != Vector4.Zero && image.sprite != null:
+                {
+                    Span<Piece> pieces = stackalloc Piece[9];
+                    int n = ImageGeometry.Sliced(rect, tex.Width, tex.Height, border * texelsPerPixel, 1f / texelsPerPixel, pieces);
+                    for (int i = 0; i < n; i++)
+                    {
+                        DrawPiece(tex, m, pieces[i].Dest, pieces[i].Src, color, false, false);
+                    }
+                    break;
+                }
+            case ImageType.Tiled when image.sprite != null:
+                tiles.Clear();
+                ImageGeometry.Tiled(rect, image.sprite.Width, image.sprite.Height, tex.Width, tex.Height, tiles);
+                foreach (var p in tiles)
+                {
+                    DrawPiece(tex, m, p.Dest, p.Src, color, false, false);
+                }
+                break;
+            case ImageType.Filled when image.fillMethod == FillMethod.Radial360:
+                DrawRadial(tex, m, Aspect(image, rect, rt), full, color, image.fillAmount, image.fillOrigin, image.fillClockwise);
+                break;
+            case ImageType.Filled:
+                if (ImageGeometry.Linear(Aspect(image, rect, rt), tex.Width, tex.Height, image.fillMethod, image.fillOrigin, image.fillAmount) is { } piece)
+                {
+                    DrawPiece(tex, m, piece.Dest, piece.Src, color, false, false);
+                }
+                break;
+            default:
+                DrawPiece(tex, m, Aspect(image, rect, rt), full, color, false, false);
+                break;
+        }
+    }
+
+    static Rect Aspect(Image image, Rect rect, RectTransform rt) =>
+        image.preserveAspect && image.sprite != null
+            ? ImageGeometry.PreserveAspect(rect, image.sprite.Width, image.sprite.Height, rt.pivot)
+            : rect;
+
+    void DrawText(EngineHost host, Text label, RectTransform rt, in Matrix3x2 m, float alpha, float canvasScale, CjkShapes shapes)
+    {
+        if (string.IsNullOrEmpty(label.text) || label.color.a * alpha <= 0f)
+        {
+            return;
+        }
+        var system = text.SystemFor(host, label.font, shapes);
+        if (system == null)
+        {
+            return;
+        }
+        var rect = rt.rect;
+        // Lay out at the canvas's scale; the label's own scale (a pulsing button) scales the drawn block,
+        // so a tween does not make a new glyph size every frame.
+        int px = Math.Max(1, (int)MathF.Round(label.fontSize * canvasScale));
+        int minPx = Math.Max(1, (int)MathF.Round(label.minFontSize * canvasScale));
+        var layout = text.Layout(label, system, px, minPx, rect.width * canvasScale, rect.height * canvasScale);
+        if (layout == null)
+        {
+            return;
+        }
+        var ax = new Vector2(m.M11, m.M12);
+        float own = ax.Length() / MathF.Max(1e-6f, canvasScale);
+        float rotation = MathF.Atan2(ax.Y, ax.X);
+        var topLeft = Vector2.Transform(new Vector2(rect.xMin, rect.yMax), m);
+        float unit = canvasScale * own;
+        XColor? outline = label.outlineColor is { } oc ? Premultiplied(oc, alpha * label.color.a) : null;
+        XColor? shadow = label.shadowColor is { } sc ? Premultiplied(sc, alpha * label.color.a) : null;
+        var shadowPx = new Vector2(label.shadowOffset.X * unit, -label.shadowOffset.Y * unit);
+        TextDrawer.Draw(batch, layout, label.alignment, topLeft, rotation, own, Premultiplied(label.color, alpha),
+            outline, label.outlineWidth * unit, shadow, shadowPx);
+    }
+
+    void DrawImmediateLabels(EngineHost host)
+    {
+        var labels = host.ImmediateText;
+        if (labels.Count == 0)
+        {
+            return;
+        }
+        var system = text.SystemFor(host, null, TextLanguage.ShapesOf(host));
+        if (system == null)
+        {
+            return;
+        }
+        // Immediate labels use the phone's immediate-mode convention: screen pixels from the top-left.
+        foreach (var l in labels)
+        {
+            var layout = text.LabelLayout(system, l.Text, Math.Max(1, l.FontSize), l.ScreenRect.width, l.ScreenRect.height);
+            TextDrawer.Draw(batch, layout, TextAnchor.UpperLeft, new Vector2(l.ScreenRect.x, l.ScreenRect.y), 0f, 1f,
+                Premultiplied(l.Color, 1f), null, 0f, null, Vector2.Zero);
+        }
+    }
+
+    // ---- drawing primitives ----------------------------------------------------------------
+
+    void Begin()
+    {
+        batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.LinearClamp, DepthStencilState.None, RasterizerState.CullNone);
+        batching = true;
+    }
+
+    void End()
+    {
+        if (batching)
+        {
+            batch.End();
+            batching = false;
+        }
+    }
+
+    /// <summary>
+    /// Draws texels <paramref name="src"/> over the local rectangle <paramref name="dest"/> (y up) placed by
+    /// <paramref name="m"/> (local units to frame pixels, y down). Rotation and mirroring come from the
+    /// matrix; skew is not drawn.
+    /// </summary>
+    void DrawPiece(Texture2D tex, in Matrix3x2 m, Rect dest, XRect src, XColor color, bool flipX, bool flipY)
+    {
+        if (dest.width <= 0 || dest.height <= 0 || src.Width <= 0 || src.Height <= 0)
+        {
+            return;
+        }
+        var ax = new Vector2(m.M11, m.M12);
+        var ay = new Vector2(m.M21, m.M22);
+        float lx = ax.Length(), ly = ay.Length();
+        if (lx < 1e-6f || ly < 1e-6f)
+        {
+            return;
+        }
+        float rotation = ax.Y == 0f && ax.X > 0f ? 0f : MathF.Atan2(ax.Y, ax.X);
+        // The batch draws "down" at right angles to its x axis; if the local "up" points that way the
+        // picture is mirrored, so start from the bottom edge and flip the texels back.
+        var down = rotation == 0f ? new Vector2(0, 1) : new Vector2(-MathF.Sin(rotation), MathF.Cos(rotation));
+        bool mirrored = Vector2.Dot(ay, down) > 0f;
+        var corner = Vector2.Transform(new Vector2(dest.xMin, mirrored ? dest.yMin : dest.yMax), m);
+        var effects = SpriteEffects.None;
+        if (flipX)
+        {
+            effects |= SpriteEffects.FlipHorizontally;
+        }
+        if (flipY ^ mirrored)
+        {
+            effects |= SpriteEffects.FlipVertically;
+        }
+        var scale = new XVec(dest.width * lx / src.Width, dest.height * ly / src.Height);
+        batch.Draw(tex, new XVec(corner.X, corner.Y), src, color, rotation, XVec.Zero, scale, effects, 0f);
+        SpritesDrawn++;
+    }
+
+    /// <summary>A radial fill as a textured triangle fan; the sprite batch is flushed around it.</summary>
+    void DrawRadial(Texture2D tex, in Matrix3x2 m, Rect rect, XRect src, XColor color, float amount, int origin, bool clockwise)
+    {
+        Span<Vector2> pts = stackalloc Vector2[ImageGeometry.MaxRadialPoints];
+        int n = ImageGeometry.Radial(rect, amount, origin, clockwise, pts);
+        if (n < 3)
+        {
+            return;
+        }
+        float u0 = src.X / (float)tex.Width, u1 = (src.X + src.Width) / (float)tex.Width;
+        float v0 = src.Y / (float)tex.Height, v1 = (src.Y + src.Height) / (float)tex.Height;
+        var toFrame = m;
+        VertexPositionColorTexture Vertex(Vector2 local)
+        {
+            var f = Vector2.Transform(local, toFrame);
+            float u = u0 + (local.X - rect.xMin) / rect.width * (u1 - u0);
+            float v = v1 - (local.Y - rect.yMin) / rect.height * (v1 - v0);
+            return new VertexPositionColorTexture(new Microsoft.Xna.Framework.Vector3(f.X, f.Y, 0), color, new XVec(u, v));
+        }
+        int count = 0;
+        for (int i = 1; i + 1 < n; i++)
+        {
+            fanVertices[count++] = Vertex(pts[0]);
+            fanVertices[count++] = Vertex(pts[i]);
+            fanVertices[count++] = Vertex(pts[i + 1]);
+        }
+        End();
+        var vp = device.Viewport;
+        fanEffect.World = XMatrix.Identity;
+        fanEffect.View = XMatrix.Identity;
+        fanEffect.Projection = XMatrix.CreateOrthographicOffCenter(0, vp.Width, vp.Height, 0, 0, -1);
+        fanEffect.Texture = tex;
+        device.BlendState = BlendState.AlphaBlend;
+        device.DepthStencilState = DepthStencilState.None;
+        device.RasterizerState = RasterizerState.CullNone;
+        device.SamplerStates[0] = SamplerState.LinearClamp;
+        foreach (var pass in fanEffect.CurrentTechnique.Passes)
+        {
+            pass.Apply();
+            device.DrawUserPrimitives(PrimitiveType.TriangleList, fanVertices, 0, count / 3);
+        }
+        SpritesDrawn++;
+        Begin();
+    }
+
+    /// <summary>An engine colour as the premultiplied colour the batch blends with.</summary>
+    public static XColor Premultiplied(Color c, float alpha)
+    {
+        float a = Math.Clamp(c.a * alpha, 0f, 1f);
+        return new XColor(c.r * a, c.g * a, c.b * a, a);
+    }
+
+    public void Dispose()
+    {
+        Frame?.Dispose();
+        text.Dispose();
+        textures.Dispose();
+        fanEffect.Dispose();
+        batch.Dispose();
+    }
+}

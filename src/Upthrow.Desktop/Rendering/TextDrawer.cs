@@ -1,0 +1,282 @@
+using System.Numerics;
+using System.Runtime.CompilerServices;
+using FontStashSharp;
+using Microsoft.Xna.Framework.Graphics;
+using Upthrow.Engine;
+using XColor = Microsoft.Xna.Framework.Color;
+using XVec = Microsoft.Xna.Framework.Vector2;
+
+namespace Upthrow.Desktop.Rendering;
+
+/// <summary>
+/// Text through FontStashSharp. Each font system chains the Latin/Cyrillic face, then the CJK face of the
+/// current language, then the other CJK faces, so any of the game's languages finds its glyphs.
+/// Line breaking and best-fit sizing are cached per label and redone only when what they depend on changes.
+/// </summary>
+public sealed class TextDrawer : IDisposable
+{
+    public const string DefaultFace = "Fonts/UpthrowSans";
+
+    static readonly (CjkShapes Shapes, string Path)[] CjkFaces =
+    [
+        (CjkShapes.Japanese, "Fonts/UpthrowCJK-JP"),
+        (CjkShapes.Korean, "Fonts/UpthrowCJK-KR"),
+        (CjkShapes.SimplifiedChinese, "Fonts/UpthrowCJK-SC"),
+        (CjkShapes.TraditionalChinese, "Fonts/UpthrowCJK-TC"),
+    ];
+
+    static readonly Vector2[] OutlineDirections =
+    [
+        new(1, 0), new(-1, 0), new(0, 1), new(0, -1),
+        new(0.7071f, 0.7071f), new(-0.7071f, 0.7071f), new(0.7071f, -0.7071f), new(-0.7071f, -0.7071f),
+    ];
+
+    readonly Dictionary<(string Face, CjkShapes Shapes), FontSystem?> systems = new();
+    readonly Dictionary<string, byte[]?> faceBytes = new();
+    readonly ConditionalWeakTable<Text, TextLayout> layouts = new();
+    readonly Dictionary<(string Text, int Size, int Width), TextLayout> labelLayouts = new();
+
+    /// <summary>The font system for a face and the language's CJK shapes; null (logged once) when no face loads.</summary>
+    public FontSystem? SystemFor(EngineHost host, string? face, CjkShapes shapes)
+    {
+        var key = (face ?? DefaultFace, shapes);
+        if (systems.TryGetValue(key, out var found))
+        {
+            return found;
+        }
+        var system = new FontSystem();
+        int added = AddFace(host, system, key.Item1);
+        foreach (var (s, path) in CjkFaces)
+        {
+            if (s == shapes)
+            {
+                added += AddFace(host, system, path);
+            }
+        }
+        foreach (var (s, path) in CjkFaces)
+        {
+            if (s != shapes)
+            {
+                added += AddFace(host, system, path);
+            }
+        }
+        if (added == 0)
+        {
+            system.Dispose();
+            system = null;
+            Debug.LogError($"No font could be loaded for \"{key.Item1}\": text is not drawn.");
+        }
+        systems[key] = system;
+        return system;
+    }
+
+    int AddFace(EngineHost host, FontSystem system, string path)
+    {
+        var asset = host.Resources.Load<FontAsset>(path);
+        if (asset == null)
+        {
+            return 0;
+        }
+        if (!faceBytes.TryGetValue(asset.File, out var bytes))
+        {
+            try
+            {
+                bytes = File.ReadAllBytes(asset.File);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Debug.LogError($"Font {asset.File} could not be read: {e.Message}");
+                bytes = null;
+            }
+            faceBytes[asset.File] = bytes;
+        }
+        if (bytes == null)
+        {
+            return 0;
+        }
+        try
+        {
+            system.AddFont(bytes);
+            return 1;
+        }
+        catch (Exception e)
+        {
+            Debug.LogError($"Font {asset.File} is not a usable font: {e.Message}");
+            faceBytes[asset.File] = null;
+            return 0;
+        }
+    }
+
+    /// <summary>Lines and sizes of a label for a box; reused until any input changes.</summary>
+    public TextLayout? Layout(Text label, FontSystem system, int fontPx, int minPx, float widthPx, float heightPx)
+    {
+        var layout = layouts.GetOrCreateValue(label);
+        layout.Update(system, label.text ?? "", fontPx, minPx, widthPx, heightPx, label.wrap, label.bestFit);
+        return layout;
+    }
+
+    /// <summary>Layout of an immediate label (upper-left, wrapped at its width).</summary>
+    public TextLayout LabelLayout(FontSystem system, string text, int fontPx, float widthPx, float heightPx)
+    {
+        var key = (text, fontPx, (int)widthPx);
+        if (!labelLayouts.TryGetValue(key, out var layout))
+        {
+            if (labelLayouts.Count > 256)
+            {
+                labelLayouts.Clear();
+            }
+            layout = new TextLayout();
+            labelLayouts[key] = layout;
+        }
+        layout.Update(system, text, fontPx, fontPx, widthPx, heightPx, wrap: true, bestFit: false);
+        return layout;
+    }
+
+    /// <summary>
+    /// Draws a laid-out block in a box whose upper-left corner is <paramref name="topLeft"/> (frame pixels),
+    /// turned by <paramref name="rotation"/> and scaled by <paramref name="scale"/> about that corner.
+    /// Colours are premultiplied already.
+    /// </summary>
+    public static void Draw(SpriteBatch batch, TextLayout layout, TextAnchor alignment, Vector2 topLeft, float rotation, float scale,
+        XColor color, XColor? outline, float outlinePx, XColor? shadow, Vector2 shadowPx)
+    {
+        var font = layout.Font;
+        if (font == null || layout.Lines.Count == 0)
+        {
+            return;
+        }
+        var (ha, va) = Fractions(alignment);
+        float blockH = layout.Lines.Count * layout.LineHeight;
+        float top = (layout.BoxHeight - blockH) * va;
+        var s = new XVec(scale, scale);
+        for (int i = 0; i < layout.Lines.Count; i++)
+        {
+            var line = layout.Lines[i];
+            if (line.Length == 0)
+            {
+                continue;
+            }
+            var origin = new XVec(-(layout.BoxWidth - layout.Widths[i]) * ha, -(top + i * layout.LineHeight));
+            var p = new XVec(topLeft.X, topLeft.Y);
+            if (shadow is { } sc)
+            {
+                batch.DrawString(font, line, p + new XVec(shadowPx.X, shadowPx.Y), sc, rotation, origin, s);
+            }
+            if (outline is { } oc && outlinePx > 0)
+            {
+                foreach (var d in OutlineDirections)
+                {
+                    batch.DrawString(font, line, p + new XVec(d.X * outlinePx, d.Y * outlinePx), oc, rotation, origin, s);
+                }
+            }
+            batch.DrawString(font, line, p, color, rotation, origin, s);
+        }
+    }
+
+    static (float H, float V) Fractions(TextAnchor a) => a switch
+    {
+        TextAnchor.UpperLeft => (0f, 0f),
+        TextAnchor.UpperCenter => (0.5f, 0f),
+        TextAnchor.UpperRight => (1f, 0f),
+        TextAnchor.MiddleLeft => (0f, 0.5f),
+        TextAnchor.MiddleCenter => (0.5f, 0.5f),
+        TextAnchor.MiddleRight => (1f, 0.5f),
+        TextAnchor.LowerLeft => (0f, 1f),
+        TextAnchor.LowerCenter => (0.5f, 1f),
+        _ => (1f, 1f),
+    };
+
+    public void Dispose()
+    {
+        foreach (var s in systems.Values)
+        {
+            s?.Dispose();
+        }
+        systems.Clear();
+    }
+}
+
+/// <summary>The lines of one label at its chosen size, with each line's width.</summary>
+public sealed class TextLayout
+{
+    FontSystem? system;
+    string? text;
+    int fontPx, minPx;
+    float widthPx, heightPx;
+    bool wrap, bestFit;
+
+    public List<string> Lines { get; } = new();
+    public List<float> Widths { get; } = new();
+    public DynamicSpriteFont? Font { get; private set; }
+    public int ChosenSize { get; private set; }
+    public float LineHeight { get; private set; }
+    public float BoxWidth => widthPx;
+    public float BoxHeight => heightPx;
+
+    internal void Update(FontSystem system, string text, int fontPx, int minPx, float widthPx, float heightPx, bool wrap, bool bestFit)
+    {
+        if (ReferenceEquals(system, this.system) && string.Equals(text, this.text, StringComparison.Ordinal) && fontPx == this.fontPx && minPx == this.minPx
+            && widthPx == this.widthPx && heightPx == this.heightPx && wrap == this.wrap && bestFit == this.bestFit)
+        {
+            return;
+        }
+        this.system = system;
+        this.text = text;
+        this.fontPx = fontPx;
+        this.minPx = minPx;
+        this.widthPx = widthPx;
+        this.heightPx = heightPx;
+        this.wrap = wrap;
+        this.bestFit = bestFit;
+
+        int size = Math.Max(1, fontPx);
+        int smallest = Math.Clamp(minPx, 1, size);
+        while (true)
+        {
+            LayOut(system, text, size);
+            if (!bestFit || size <= smallest || Fits())
+            {
+                break;
+            }
+            size--;
+        }
+    }
+
+    bool Fits()
+    {
+        if (Lines.Count * LineHeight > heightPx + 0.5f)
+        {
+            return false;
+        }
+        foreach (var w in Widths)
+        {
+            if (w > widthPx + 0.5f)
+            {
+                return false;
+            }
+        }
+        return true;
+    }
+
+    void LayOut(FontSystem system, string text, int size)
+    {
+        var font = system.GetFont(size);
+        Font = font;
+        ChosenSize = size;
+        LineHeight = font.LineHeight;
+        Lines.Clear();
+        Widths.Clear();
+        if (wrap && widthPx > 0)
+        {
+            TextWrap.Wrap(text, widthPx, s => font.MeasureString(s).X, Lines);
+        }
+        else
+        {
+            TextWrap.SplitLines(text, Lines);
+        }
+        foreach (var line in Lines)
+        {
+            Widths.Add(line.Length == 0 ? 0f : font.MeasureString(line).X);
+        }
+    }
+}

@@ -1,0 +1,97 @@
+using Microsoft.Xna.Framework.Graphics;
+using Upthrow.Engine;
+
+namespace Upthrow.Desktop.Rendering;
+
+/// <summary>
+/// Textures made from the sprites' PNG files on first draw, premultiplied, kept on the sprite and shared
+/// by file. A file that is missing or does not decode is logged once and then draws nothing.
+/// </summary>
+public sealed class TextureStore : IDisposable
+{
+    sealed class Failed
+    {
+        public static readonly Failed Instance = new();
+    }
+
+    readonly GraphicsDevice device;
+    readonly Dictionary<string, Texture2D?> byFile = new();
+
+    public TextureStore(GraphicsDevice device)
+    {
+        this.device = device;
+        White = new Texture2D(device, 1, 1);
+        White.SetData([Microsoft.Xna.Framework.Color.White]);
+        Dot = MakeDot(device, 32);
+    }
+
+    /// <summary>One white texel: plain rectangles of a colour.</summary>
+    public Texture2D White { get; }
+
+    /// <summary>A soft round dot, for particles without a sprite.</summary>
+    public Texture2D Dot { get; }
+
+    public Texture2D? Get(Sprite sprite)
+    {
+        switch (sprite.Texture)
+        {
+            case Texture2D t when !t.IsDisposed && ReferenceEquals(t.GraphicsDevice, device):
+                return t;
+            case Failed:
+                return null;
+        }
+        var tex = Load(sprite.File);
+        sprite.Texture = tex ?? (object)Failed.Instance;
+        return tex;
+    }
+
+    Texture2D? Load(string file)
+    {
+        if (byFile.TryGetValue(file, out var known))
+        {
+            return known;
+        }
+        Texture2D? tex = null;
+        try
+        {
+            using var fs = File.OpenRead(file);
+            tex = Texture2D.FromStream(device, fs, DefaultColorProcessors.PremultiplyAlpha);
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            Debug.LogError($"Image {file} could not be loaded ({e.Message}); it is not drawn.");
+        }
+        byFile[file] = tex;
+        return tex;
+    }
+
+    static Texture2D MakeDot(GraphicsDevice device, int size)
+    {
+        var px = new Microsoft.Xna.Framework.Color[size * size];
+        float r = size / 2f;
+        for (int y = 0; y < size; y++)
+        {
+            for (int x = 0; x < size; x++)
+            {
+                float d = MathF.Sqrt((x + 0.5f - r) * (x + 0.5f - r) + (y + 0.5f - r) * (y + 0.5f - r)) / r;
+                float a = Math.Clamp(1f - d, 0f, 1f);
+                a *= a;
+                px[y * size + x] = new Microsoft.Xna.Framework.Color(a, a, a, a);
+            }
+        }
+        var tex = new Texture2D(device, size, size);
+        tex.SetData(px);
+        return tex;
+    }
+
+    public void Dispose()
+    {
+        foreach (var t in byFile.Values)
+        {
+            t?.Dispose();
+        }
+        byFile.Clear();
+        White.Dispose();
+        Dot.Dispose();
+    }
+}
