@@ -29,6 +29,7 @@ public static class RenderTestScene
         BuildOverlayCanvas();
         BuildMainCanvas();
         new GameObject("Gui").AddComponent<GuiLabel>();
+        new GameObject("Sound").AddComponent<SoundCheck>();
         return host;
     }
 
@@ -211,6 +212,24 @@ public static class RenderTestScene
         var score = Label(root, "Score", 380, 150, 320, 70, "12 345 m", 56, TextAnchor.LowerRight, white);
         score.outlineColor = Color.black;
         score.outlineWidth = 3;
+    }
+
+    /// <summary>Starts a looping tune and a one-shot click, so a run proves sound plays (or stays silent without a device).</summary>
+    sealed class SoundCheck : Component
+    {
+        public override void Start()
+        {
+            var music = gameObject.AddComponent<AudioSource>();
+            music.clip = Resources.Load<AudioClip>("Audio/Music/BGM_Home");
+            music.loop = true;
+            music.volume = 0.4f;
+            music.Play();
+            var click = Resources.Load<AudioClip>("Audio/Sound/button");
+            if (click != null)
+            {
+                music.PlayOneShot(click);
+            }
+        }
     }
 
     /// <summary>An immediate-mode label in the lower-left corner (immediate labels count from the top-left).</summary>

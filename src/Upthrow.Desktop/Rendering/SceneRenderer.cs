@@ -99,8 +99,11 @@ public sealed class SceneRenderer : IRenderer, IDisposable
             {
                 Directory.CreateDirectory(dir);
             }
+            var pixels = ReadFrame(Frame);
+            using var copy = new Texture2D(device, Frame.Width, Frame.Height);
+            copy.SetData(pixels);
             using var fs = File.Create(path);
-            Frame.SaveAsPng(fs, Frame.Width, Frame.Height);
+            copy.SaveAsPng(fs, Frame.Width, Frame.Height);
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
@@ -108,6 +111,25 @@ public sealed class SceneRenderer : IRenderer, IDisposable
             Debug.LogError($"Screenshot {path} could not be written: {e.Message}");
             return false;
         }
+    }
+
+    // Mesa's software rasteriser has been seen handing back a frame with some tiles still unfinished
+    // when the machine is busy; a read is trusted once a second read agrees with it.
+    static XColor[] ReadFrame(RenderTarget2D frame)
+    {
+        var a = new XColor[frame.Width * frame.Height];
+        var b = new XColor[a.Length];
+        frame.GetData(a);
+        for (int i = 0; i < 8; i++)
+        {
+            frame.GetData(b);
+            if (a.AsSpan().SequenceEqual(b))
+            {
+                break;
+            }
+            (a, b) = (b, a);
+        }
+        return a;
     }
 
     /// <summary>Draws the frame into the window's back buffer, letterboxed, with dark bars around it.</summary>

@@ -64,7 +64,7 @@ public sealed class TextDrawer : IDisposable
         {
             system.Dispose();
             system = null;
-            Debug.LogError($"No font could be loaded for \"{key.Item1}\": text is not drawn.");
+            Debug.LogError("No font face could be loaded: text is not drawn.");
         }
         systems[key] = system;
         return system;
