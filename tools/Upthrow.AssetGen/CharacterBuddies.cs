@@ -37,17 +37,17 @@ internal static class CharacterBuddies
         public float LimbR = 6.5f;
         public SKColor Skin = Hex(0xf6cfae);
 
-        public SKPoint Head => Up ? Pt(X, 70) : Pt(X, 64);
+        public SKPoint Head => Up ? Pt(X, 68) : Pt(X, 64);
         public float BodyTop => Head.Y + (HeadR * 0.78f);
         public float BodyBottom => BodyTop + 30;
         public SKPoint Shoulder(int s) => Pt(X + (s * (BodyW - 4)), BodyTop + 8);
         public SKPoint Hip(int s) => Pt(X + (s * (BodyW * 0.5f)), BodyBottom - 4);
 
         public SKPoint Elbow(int s) => Up ? Pt(X + (s * 42), s < 0 ? 64 : 60) : Pt(X + (s * 44), s < 0 ? 90 : 84);
-        public SKPoint HandP(int s) => Up ? Pt(X + (s * 30), s < 0 ? 24 : 20) : Pt(X + (s * 54), s < 0 ? 50 : 44);
-        public SKPoint Knee(int s) => Up ? (s < 0 ? Pt(X - 12, BodyBottom + 11) : Pt(X + 20, BodyBottom + 7))
+        public SKPoint HandP(int s) => Up ? Pt(X + (s * 30), s < 0 ? 29 : 26) : Pt(X + (s * 54), s < 0 ? 50 : 44);
+        public SKPoint Knee(int s) => Up ? (s < 0 ? Pt(X - 11, BodyBottom + 9) : Pt(X + 19, BodyBottom + 6))
                                           : Pt(X + (s * 28), BodyBottom + 10);
-        public SKPoint Foot(int s) => Up ? (s < 0 ? Pt(X - 12, BodyBottom + 22) : Pt(X + 30, BodyBottom + 15))
+        public SKPoint Foot(int s) => Up ? (s < 0 ? Pt(X - 12, BodyBottom + 18) : Pt(X + 28, BodyBottom + 12))
                                           : Pt(X + (s * 44), s < 0 ? BodyBottom - 4 : BodyBottom - 10);
 
         public void Arm(int s, SKColor sleeve, float sleeveFrac = 0.5f, SKColor? hand = null, bool mitten = false)
@@ -447,7 +447,7 @@ internal static class CharacterBuddies
     {
         var c = b.C;
         c.Save();
-        float cy = b.Up ? 82 : 76;
+        float cy = b.Up ? 76 : 76;
         // Rising: nose up; falling: tilted, fins flailing.
         c.RotateDegrees(b.Up ? -90 : -75, X, cy);
         var body = Hex(0x3aa8f0);
@@ -476,7 +476,7 @@ internal static class CharacterBuddies
         Stroke(c, bodyP, 4.5f);
         c.Restore();
         // The face is drawn upright so it always reads.
-        float fx = X, fy = b.Up ? 56 : 52;
+        float fx = X, fy = b.Up ? 50 : 52;
         if (b.Up)
         {
             HappyEye(c, fx - 13, fy, 6, 5, 3.5f);

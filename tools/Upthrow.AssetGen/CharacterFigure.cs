@@ -43,7 +43,7 @@ internal sealed class Rig
     public const int Width = 300;
     public const int Height = 360;
     public const float Cx = 150;
-    public const float Ground = 354;
+    public const float Ground = 351;
     public const float Ankle = 332;
 
     // Hands are pinned to the same spots for every lift man so the game can use one catch line.
@@ -129,7 +129,7 @@ internal sealed class Rig
 
     public void Draw()
     {
-        SoftShadow(C, Cx, 349, 104, 7, 0.32f);
+        SoftShadow(C, Cx, Ground - 2, 104, 7, 0.32f);
         L.Back?.Invoke(this);
         DrawLegs();
         L.Bottoms?.Invoke(this);

@@ -1047,8 +1047,8 @@ internal static class CharacterLiftCast
         {
             float t = r.L.TorsoTop;
             using var plate = Region(t + 6, r.L.HipY + 4);
-            r.Garment(plate, Hex(0xd89a40), 1f);
-            var d = Dark(Hex(0xd89a40), 0.4f);
+            r.Garment(plate, Hex(0xbcc4d0), 1f);
+            var d = Dark(Hex(0xbcc4d0), 0.4f);
             Curve(r.C, X - 52, t + 44, X - 26, t + 66, X - 2, t + 44, 3.5f, d);
             Curve(r.C, X + 52, t + 44, X + 26, t + 66, X + 2, t + 44, 3.5f, d);
             Line2(r.C, X, t + 20, X, t + 100, 3, d);
@@ -1480,14 +1480,14 @@ internal static class CharacterLiftCast
                 using var wing = new SKPath();
                 float bx = X + (s * 40), by = r.L.TorsoTop + 30;
                 wing.MoveTo(bx, by);
-                wing.CubicTo(X + (s * 100), by - 70, X + (s * 130), by - 70, X + (s * 146), by - 40);
-                wing.QuadTo(X + (s * 124), by - 20, X + (s * 136), by + 10);
-                wing.QuadTo(X + (s * 110), by, X + (s * 114), by + 40);
+                wing.CubicTo(X + (s * 96), by - 70, X + (s * 124), by - 70, X + (s * 138), by - 40);
+                wing.QuadTo(X + (s * 118), by - 20, X + (s * 130), by + 10);
+                wing.QuadTo(X + (s * 106), by, X + (s * 110), by + 40);
                 wing.QuadTo(X + (s * 90), by + 20, X + (s * 86), by + 60);
                 wing.QuadTo(X + (s * 70), by + 40, bx, by + 50);
                 wing.Close();
                 Part(r.C, wing, Hex(0x4a1a3a), Line, 1f, 0.8f);
-                Line2(r.C, bx, by + 10, X + (s * 136), by - 36, 3, Hex(0x2a0a20));
+                Line2(r.C, bx, by + 10, X + (s * 128), by - 36, 3, Hex(0x2a0a20));
                 Line2(r.C, bx, by + 20, X + (s * 112), by + 4, 3, Hex(0x2a0a20));
             }
             using var tail = new SKPath();
