@@ -53,14 +53,14 @@ internal static class CharacterBuddies
         public void Arm(int s, SKColor sleeve, float sleeveFrac = 0.5f, SKColor? hand = null, bool mitten = false)
         {
             using var arm = Limb([Shoulder(s), Elbow(s), HandP(s)], [LimbR, LimbR * 0.95f, LimbR * 0.85f]);
-            Part(C, arm, Skin, 4f, 0.8f, 0.8f);
+            Piece(C, arm, Skin, 4f, 0.8f, 0.8f);
             if (sleeveFrac > 0)
             {
                 var end = sleeveFrac <= 1 ? Lerp(Shoulder(s), Elbow(s), sleeveFrac) : Lerp(Elbow(s), HandP(s), sleeveFrac - 1);
                 using var sl = sleeveFrac <= 1
                     ? Capsule(Shoulder(s), LimbR + 2.5f, end, LimbR + 2)
                     : Limb([Shoulder(s), Elbow(s), end], [LimbR + 2.5f, LimbR + 2, LimbR + 1.5f]);
-                Part(C, sl, sleeve, 4f, 0.8f, 0.8f);
+                Piece(C, sl, sleeve, 4f, 0.8f, 0.8f);
             }
             var h = HandP(s);
             var e = Elbow(s);
@@ -71,14 +71,14 @@ internal static class CharacterBuddies
         public void Leg(int s, SKColor pants, SKColor shoe, float pantsFrac = 0.55f)
         {
             using var leg = Limb([Hip(s), Knee(s), Foot(s)], [LimbR + 0.5f, LimbR, LimbR * 0.9f]);
-            Part(C, leg, Skin, 4f, 0.8f, 0.6f);
+            Piece(C, leg, Skin, 4f, 0.8f, 0.6f);
             if (pantsFrac > 0)
             {
                 var end = pantsFrac <= 1 ? Lerp(Hip(s), Knee(s), pantsFrac) : Lerp(Knee(s), Foot(s), pantsFrac - 1);
                 using var p = pantsFrac <= 1
                     ? Capsule(Hip(s), LimbR + 3, end, LimbR + 2.5f)
                     : Limb([Hip(s), Knee(s), end], [LimbR + 3, LimbR + 2.5f, LimbR + 2]);
-                Part(C, p, pants, 4f, 0.8f, 0.6f);
+                Piece(C, p, pants, 4f, 0.8f, 0.6f);
             }
             var f = Foot(s);
             var k = Knee(s);
@@ -87,7 +87,7 @@ internal static class CharacterBuddies
             C.Save();
             C.Translate(f.X + (MathF.Cos(ang) * 2), f.Y + (MathF.Sin(ang) * 2));
             C.RotateDegrees((ang * 180f / MathF.PI) - 90 + (s * (Up ? 70 : 90)));
-            Part(C, shoeP, shoe, 4f, 0.8f, 1.2f);
+            Piece(C, shoeP, shoe, 4f, 0.8f, 1.2f);
             Line2(C, -9, 4, 9, 4, 2.5f, Light(shoe, 0.6f));
             C.Restore();
         }
@@ -108,12 +108,12 @@ internal static class CharacterBuddies
         public void Body(SKColor shirt, SKColor? shorts = null, float extraW = 0, float belly = 0)
         {
             using var body = BodyPath(extraW, belly);
-            Part(C, body, shirt, 4.5f, 1f, 1f);
+            Piece(C, body, shirt, 4.5f, 1f, 1f);
             if (shorts is SKColor sc)
             {
                 using var band = RRect(X - BodyW - extraW - 4, BodyBottom - 10, X + BodyW + extraW + 4, BodyBottom + 4, 5);
                 using var s2 = Inter(band, Union(body, RRect(X - 40, BodyBottom - 10, X + 40, BodyBottom + 4, 0)));
-                Part(C, s2, sc, 4.5f, 0.7f, 0.6f);
+                Piece(C, s2, sc, 4.5f, 0.7f, 0.6f);
             }
         }
 
@@ -128,11 +128,11 @@ internal static class CharacterBuddies
                 for (int s = -1; s <= 1; s += 2)
                 {
                     using var ear = Oval(h.X + (s * HeadR * 0.96f), h.Y + 3, 6, 8);
-                    Part(C, ear, sk, 4f, 0.5f, 0);
+                    Piece(C, ear, sk, 4f, 0.5f, 0);
                 }
             }
             using var head = HeadPath();
-            Part(C, head, sk, 4.5f, 0.9f, 1f);
+            Piece(C, head, sk, 4.5f, 0.9f, 1f);
             Shine(C, h.X - (HeadR * 0.45f), h.Y - (HeadR * 0.55f), HeadR * 0.2f, HeadR * 0.09f, 0.45f);
         }
 
@@ -170,7 +170,7 @@ internal static class CharacterBuddies
                 Brow(C, h.X - ex - 5, ey - 9, h.X - ex + 4, ey - 14, 3, brow, -1);
                 Brow(C, h.X + ex - 4, ey - 14, h.X + ex + 5, ey - 9, 3, brow, -1);
                 using var m = Oval(h.X + 1, h.Y + mouthY + 1, 5, 6);
-                Part(C, m, Hex(0x5a1e22), 3f, 0, 0);
+                Piece(C, m, Hex(0x5a1e22), 3f, 0, 0);
                 using var tg = Oval(h.X + 1, h.Y + mouthY + 4.5f, 3, 2);
                 Fill(C, tg, Hex(0xf2707a));
                 SweatDrop(C, h.X + (HeadR * 0.9f), h.Y - (HeadR * 0.45f));
@@ -186,7 +186,7 @@ internal static class CharacterBuddies
         p.CubicTo(x + 6, y + 7, x - 6, y + 7, x - 6, y + 3);
         p.CubicTo(x - 6, y, x - 3, y - 3, x, y - 8);
         p.Close();
-        Part(c, p, Hex(0x8ad8ff), 2.5f, 0.5f, 1.5f);
+        Piece(c, p, Hex(0x8ad8ff), 2.5f, 0.5f, 1.5f);
     }
 
     static void SmallHand(SKCanvas c, SKPoint at, float angle, SKColor col, int thumbSide, bool mitten)
@@ -198,7 +198,7 @@ internal static class CharacterBuddies
         using var th = Capsule(Pt(thumbSide * 3, 2), 3.2f, Pt(thumbSide * 8.5f, -3), 3f);
         using var hand = mitten ? Union(palm, th)
             : Union(palm, th, Capsule(Pt(-3.5f, -3), 2.8f, Pt(-5, -10), 2.6f), Capsule(Pt(0, -4), 2.8f, Pt(0, -11.5f), 2.6f), Capsule(Pt(3.5f, -3), 2.8f, Pt(5, -10), 2.6f));
-        Part(c, hand, col, 3.5f, 0.6f, 0.6f);
+        Piece(c, hand, col, 3.5f, 0.6f, 0.6f);
         c.Restore();
     }
 
@@ -222,17 +222,17 @@ internal static class CharacterBuddies
         b.Face(Hex(0x6a3e1e));
         // Cap with the peak pushed to one side, a tuft of hair poking out.
         using var tuft = Poly(Pt(h.X - 26, h.Y - 8), Pt(h.X - 30, h.Y - 2), Pt(h.X - 20, h.Y - 10));
-        Part(b.C, tuft, Hex(0x7a4a26), 3f, 0, 0);
+        Piece(b.C, tuft, Hex(0x7a4a26), 3f, 0, 0);
         using var dome = Inter(Oval(h.X, h.Y - 8, b.HeadR + 1, b.HeadR * 0.8f), RRect(0, 0, 160, h.Y - 10, 0));
-        Part(b.C, dome, Hex(0xe8443a), 4.5f, 0.9f, 1.3f);
+        Piece(b.C, dome, Hex(0xe8443a), 4.5f, 0.9f, 1.3f);
         using var peak = new SKPath();
         peak.MoveTo(h.X - 6, h.Y - 12);
         peak.QuadTo(h.X + 24, h.Y - 20, h.X + 42, h.Y - 8);
         peak.QuadTo(h.X + 24, h.Y - 6, h.X - 6, h.Y - 10);
         peak.Close();
-        Part(b.C, peak, Hex(0xc9302c), 4f, 0.6f, 0.8f);
+        Piece(b.C, peak, Hex(0xc9302c), 4f, 0.6f, 0.8f);
         using var btn = Circle(h.X, h.Y - b.HeadR * 0.82f, 3.5f);
-        Part(b.C, btn, Hex(0xe8443a), 2.5f, 0, 0);
+        Piece(b.C, btn, Hex(0xe8443a), 2.5f, 0, 0);
     }
 
     // 1: a girl with bunches and a pink dress.
@@ -253,7 +253,7 @@ internal static class CharacterBuddies
         skirt.QuadTo(X, b.BodyBottom + 12, X - 32, b.BodyBottom + 6);
         skirt.QuadTo(X - 30, b.BodyBottom - 4, X - 16, b.BodyTop + 4);
         skirt.Close();
-        Part(b.C, skirt, dress, 4.5f, 1f, 1f);
+        Piece(b.C, skirt, dress, 4.5f, 1f, 1f);
         for (int i = -2; i <= 2; i++)
         {
             b.C.DrawCircle(X + (i * 11), b.BodyBottom + 4 - (Math.Abs(i) * 0.5f), 2.5f, CharacterPaintCache.Get(SKColors.White));
@@ -269,7 +269,7 @@ internal static class CharacterBuddies
             float sx = h.X + (s * (b.HeadR + 6)), sy = b.Up ? h.Y + 10 : h.Y - 12;
             using var bunch = Oval(sx, sy, 9, 13);
             using var bunchR = Rotated(bunch, s * (b.Up ? -25 : 35), sx, sy);
-            Part(b.C, bunchR, hair, 4f, 0.8f, 1f);
+            Piece(b.C, bunchR, hair, 4f, 0.8f, 1f);
         }
         b.HeadBase(ears: false);
         b.Face(Hex(0x7a3a1e), lashes: true);
@@ -280,14 +280,14 @@ internal static class CharacterBuddies
         fringe.QuadTo(h.X + 2, h.Y - 8, h.X - 4, h.Y - 14);
         fringe.QuadTo(h.X - 22, h.Y - 12, h.X - b.HeadR - 1, h.Y + 4);
         fringe.Close();
-        Part(b.C, fringe, hair, 4.5f, 0.8f, 1.3f);
+        Piece(b.C, fringe, hair, 4.5f, 0.8f, 1.3f);
         for (int s = -1; s <= 1; s += 2)
         {
             float bx = h.X + (s * (b.HeadR - 2)), by = b.Up ? h.Y - 4 : h.Y - 18;
             using var l1 = Poly(Pt(bx, by), Pt(bx - 9, by - 7), Pt(bx - 9, by + 7));
             using var l2 = Poly(Pt(bx, by), Pt(bx + 9, by - 7), Pt(bx + 9, by + 7));
             using var bow = Union(l1, l2);
-            Part(b.C, bow, Hex(0xffd23a), 3f, 0.5f, 0.8f);
+            Piece(b.C, bow, Hex(0xffd23a), 3f, 0.5f, 0.8f);
         }
     }
 
@@ -322,7 +322,7 @@ internal static class CharacterBuddies
         Line2(b.C, h.X - 2, h.Y, h.X + 2, h.Y, 3);
         // Beanie with a propeller.
         using var cap = Inter(Oval(h.X, h.Y - 6, b.HeadR + 1, b.HeadR * 0.85f), RRect(0, 0, 160, h.Y - 12, 0));
-        Part(b.C, cap, Hex(0xe8443a), 4.5f, 0.9f, 1.3f);
+        Piece(b.C, cap, Hex(0xe8443a), 4.5f, 0.9f, 1.3f);
         using var seg = Inter(cap, Poly(Pt(h.X - 8, 0), Pt(h.X + 8, 0), Pt(h.X + 8, h.Y), Pt(h.X - 8, h.Y)));
         Fill(b.C, seg, Hex(0xffd23a));
         Stroke(b.C, cap, 4.5f);
@@ -331,9 +331,9 @@ internal static class CharacterBuddies
         using var blade1 = Oval(h.X - 11, py, 11, 3.5f);
         using var blade2 = Oval(h.X + 11, py, 11, 3.5f);
         using var prop = Rotated(Union(blade1, blade2), b.Up ? 12 : -8, h.X, py);
-        Part(b.C, prop, Hex(0x3a8ee8), 3f, 0.4f, 0.8f);
+        Piece(b.C, prop, Hex(0x3a8ee8), 3f, 0.4f, 0.8f);
         using var hub = Circle(h.X, py, 3);
-        Part(b.C, hub, Hex(0xffd23a), 2f, 0, 0);
+        Piece(b.C, hub, Hex(0xffd23a), 2f, 0, 0);
     }
 
     // 3: the thief. Eye mask, striped jumper, a loot sack.
@@ -346,7 +346,7 @@ internal static class CharacterBuddies
             b.Leg(s, Hex(0x2a2e3a), Hex(0x1e1e24), 1.6f);
         }
         using var body = b.BodyPath(1);
-        Part(b.C, body, shirt, 4.5f, 1f, 0.8f);
+        Piece(b.C, body, shirt, 4.5f, 1f, 0.8f);
         b.C.Save();
         b.C.ClipPath(body, SKClipOperation.Intersect, true);
         for (int i = 0; i < 4; i++)
@@ -364,9 +364,9 @@ internal static class CharacterBuddies
         sack.CubicTo(sx + 18, sy - 26, sx + 22, sy + 2, sx + 5, sy + 10);
         sack.Close();
         b.Arm(-1, shirt, 1.5f);
-        Part(b.C, sack, Hex(0xc8a070), 4f, 0.9f, 0.8f);
+        Piece(b.C, sack, Hex(0xc8a070), 4f, 0.9f, 0.8f);
         using var dollar = Circle(sx, sy - 10, 7);
-        Part(b.C, dollar, Hex(0xffd23a), 3f, 0, 1f);
+        Piece(b.C, dollar, Hex(0xffd23a), 3f, 0, 1f);
         Line2(b.C, sx, sy - 15, sx, sy - 5, 2.5f);
         Curve(b.C, sx + 3, sy - 12.5f, sx - 4, sy - 12, sx, sy - 10, 2f);
         Curve(b.C, sx, sy - 10, sx + 4, sy - 8, sx - 3, sy - 7.5f, 2f);
@@ -382,9 +382,9 @@ internal static class CharacterBuddies
         mask.QuadTo(h.X - 14, h.Y + 14, h.X - b.HeadR - 1, h.Y + 6);
         mask.Close();
         using var maskC = Inter(b.HeadPath(), mask);
-        Part(b.C, maskC, Hex(0x1e1e24), 0, 0, 1f);
+        Piece(b.C, maskC, Hex(0x1e1e24), 0, 0, 1f);
         using var knot = Poly(Pt(h.X + b.HeadR - 2, h.Y), Pt(h.X + b.HeadR + 12, h.Y - 8), Pt(h.X + b.HeadR + 10, h.Y + 6));
-        Part(b.C, knot, Hex(0x1e1e24), 3.5f, 0, 0);
+        Piece(b.C, knot, Hex(0x1e1e24), 3.5f, 0, 0);
         Stroke(b.C, b.HeadPath(), 4.5f);
         b.Face(Hex(0x1e1e24), eyeLine: SKColors.White);
         // Stubble dots and a black beanie.
@@ -393,9 +393,9 @@ internal static class CharacterBuddies
             b.C.DrawCircle(h.X + (i * 5), h.Y + 23 + (Math.Abs(i) * -1.2f), 1.2f, CharacterPaintCache.Get(Hex(0x8a6a5a)));
         }
         using var cap = Inter(Oval(h.X, h.Y - 8, b.HeadR + 1, b.HeadR * 0.82f), RRect(0, 0, 160, h.Y - 12, 0));
-        Part(b.C, cap, Hex(0x2a2e3a), 4.5f, 0.8f, 1.3f);
+        Piece(b.C, cap, Hex(0x2a2e3a), 4.5f, 0.8f, 1.3f);
         using var roll = RRect(h.X - b.HeadR - 2, h.Y - 19, h.X + b.HeadR + 2, h.Y - 11, 4);
-        Part(b.C, roll, Hex(0x3a3e4a), 4f, 0.4f, 0.6f);
+        Piece(b.C, roll, Hex(0x3a3e4a), 4f, 0.4f, 0.6f);
     }
 
     // 4: a kid astronaut in a bubble helmet.
@@ -409,11 +409,11 @@ internal static class CharacterBuddies
         }
         b.Body(suit);
         using var panel = RRect(X - 10, b.BodyTop + 8, X + 10, b.BodyTop + 22, 3);
-        Part(b.C, panel, Hex(0x3a8ee8), 3f, 0.4f, 0.8f);
+        Piece(b.C, panel, Hex(0x3a8ee8), 3f, 0.4f, 0.8f);
         b.C.DrawCircle(X - 4, b.BodyTop + 15, 2.5f, CharacterPaintCache.Get(Hex(0xff4a4a)));
         b.C.DrawCircle(X + 4, b.BodyTop + 15, 2.5f, CharacterPaintCache.Get(Hex(0x4ae07a)));
         using var belt = RRect(X - b.BodyW - 1, b.BodyBottom - 9, X + b.BodyW + 1, b.BodyBottom - 3, 3);
-        Part(b.C, belt, Hex(0xff8a2a), 3f, 0, 0);
+        Piece(b.C, belt, Hex(0xff8a2a), 3f, 0, 0);
         for (int s = -1; s <= 1; s += 2)
         {
             b.Arm(s, suit, 0, Hex(0xff8a2a), true);
@@ -422,7 +422,7 @@ internal static class CharacterBuddies
         var kid = Hex(0xe0a070);
         // The face inside, then the glass over it.
         using var face = Oval(h.X, h.Y + 2, b.HeadR * 0.72f, b.HeadR * 0.68f);
-        Part(b.C, face, kid, 0, 0.6f, 0);
+        Piece(b.C, face, kid, 0, 0.6f, 0);
         using var hair = Inter(face, RRect(0, 0, 160, h.Y - 8, 0));
         Fill(b.C, hair, Hex(0x3a2416));
         var keep = b.HeadR;
@@ -432,14 +432,14 @@ internal static class CharacterBuddies
         using var ring = Oval(h.X, h.Y, b.HeadR + 2, b.HeadR * 0.96f);
         using var hole = Oval(h.X, h.Y + 1, b.HeadR * 0.78f, b.HeadR * 0.74f);
         using var shell = Cut(ring, hole);
-        Part(b.C, shell, suit, 4.5f, 0.9f, 1f);
+        Piece(b.C, shell, suit, 4.5f, 0.9f, 1f);
         using var glass = FillPaint(Alpha(Hex(0xbfe8ff), 0.28f));
         b.C.DrawPath(hole, glass);
         Stroke(b.C, hole, 3.5f);
         Shine(b.C, h.X - 12, h.Y - 12, 8, 3.5f, 0.8f, -40);
         Line2(b.C, h.X + 16, h.Y - b.HeadR + 2, h.X + 20, h.Y - b.HeadR - 10, 3);
         using var tip = Circle(h.X + 20, h.Y - b.HeadR - 12, 4);
-        Part(b.C, tip, Hex(0xff4a4a), 2.5f, 0, 1f);
+        Piece(b.C, tip, Hex(0xff4a4a), 2.5f, 0, 1f);
     }
 
     // 5: a round blue fish, fins for hands, flapping its tail.
@@ -458,17 +458,17 @@ internal static class CharacterBuddies
         tail.CubicTo(X - 68, cy + 26, X - 52, cy + 30, X - 34, cy);
         tail.Close();
         using var tailR = Rotated(tail, b.Up ? 0 : 14, X - 34, cy);
-        Part(c, tailR, Hex(0xffa030), 4f, 0.7f, 0.8f);
+        Piece(c, tailR, Hex(0xffa030), 4f, 0.7f, 0.8f);
         using var dorsal = new SKPath();
         dorsal.MoveTo(X - 20, cy - 30);
         dorsal.QuadTo(X - 6, cy - 52, X + 14, cy - 38);
         dorsal.LineTo(X + 10, cy - 30);
         dorsal.Close();
-        Part(c, dorsal, Hex(0xffa030), 4f, 0.6f, 0.6f);
+        Piece(c, dorsal, Hex(0xffa030), 4f, 0.6f, 0.6f);
         using var bodyP = Oval(X, cy, 42, 36);
-        Part(c, bodyP, body, 4.5f, 1f, 1.2f);
+        Piece(c, bodyP, body, 4.5f, 1f, 1.2f);
         using var belly = Inter(bodyP, Oval(X + 6, cy + 26, 40, 22));
-        Part(c, belly, Hex(0xbfe8ff), 0, 0.5f, 0);
+        Piece(c, belly, Hex(0xbfe8ff), 0, 0.5f, 0);
         for (int i = 0; i < 3; i++)
         {
             Curve(c, X - 16 + (i * 10), cy - 22, X - 10 + (i * 10), cy - 14, X - 16 + (i * 10), cy - 6, 2.5f, Hex(0x2a80c8));
@@ -488,7 +488,7 @@ internal static class CharacterBuddies
             Eye(c, fx - 13, fy, 8, 9, 0.1f, 0.75f, null, 3f);
             Eye(c, fx + 13, fy, 8, 9, 0.1f, 0.75f, null, 3f);
             using var lips = Oval(fx, fy + 22, 7, 8);
-            Part(c, lips, Hex(0xff7a9a), 3.5f, 0.4f, 1f);
+            Piece(c, lips, Hex(0xff7a9a), 3.5f, 0.4f, 1f);
             using var m = Oval(fx, fy + 22, 3, 4);
             Fill(c, m, Hex(0x5a1e22));
             SweatDrop(c, fx + 34, fy - 10);
@@ -507,7 +507,7 @@ internal static class CharacterBuddies
             c.Translate(root.X + (s * 6), root.Y - 6);
             c.RotateDegrees(ang - (s * 180));
             c.Translate(0, -12);
-            Part(c, fin, Hex(0xffa030), 4f, 0.6f, 0.8f);
+            Piece(c, fin, Hex(0xffa030), 4f, 0.6f, 0.8f);
             c.Restore();
         }
     }
@@ -532,14 +532,14 @@ internal static class CharacterBuddies
         }
         b.Body(skin, null, 3, 5);
         using var tummy = Oval(X, b.BodyTop + 20, 12, 12);
-        Part(b.C, tummy, Hex(0xc0cae0), 0, 0.3f, 0);
+        Piece(b.C, tummy, Hex(0xc0cae0), 0, 0.3f, 0);
         var h = b.Head;
         // Ears: huge, up when falling, swept back when rising.
         for (int s = -1; s <= 1; s += 2)
         {
             using var ear = Oval(h.X + (s * 32), h.Y + (b.Up ? 4 : -6), 20, 24);
             using var earR = Rotated(ear, s * (b.Up ? 20 : -25), h.X + (s * 20), h.Y);
-            Part(b.C, earR, skin, 4.5f, 0.8f, 0.8f);
+            Piece(b.C, earR, skin, 4.5f, 0.8f, 0.8f);
             using var inner = Oval(h.X + (s * 33), h.Y + (b.Up ? 4 : -6), 12, 16);
             using var innerR = Rotated(inner, s * (b.Up ? 20 : -25), h.X + (s * 20), h.Y);
             Fill(b.C, innerR, Hex(0xf4b8c8));
@@ -565,7 +565,7 @@ internal static class CharacterBuddies
         Tube(b.C, trunk, 10, skin, 4f);
         var end = b.Up ? Pt(h.X + 34, h.Y - 2) : Pt(h.X - 16, h.Y + 26);
         using var tip = Oval(end.X, end.Y, 6, 5);
-        Part(b.C, tip, Dark(skin, 0.1f), 3.5f, 0, 0);
+        Piece(b.C, tip, Dark(skin, 0.1f), 3.5f, 0, 0);
         if (b.Up)
         {
             for (int i = 0; i < 3; i++)
@@ -576,7 +576,7 @@ internal static class CharacterBuddies
             }
         }
         using var tuft = Fuzzy(h.X - 2, h.Y - b.HeadR * 0.92f, 7, 4, 4, 0.4f);
-        Part(b.C, tuft, Hex(0x5a6a8a), 2.5f, 0, 0);
+        Piece(b.C, tuft, Hex(0x5a6a8a), 2.5f, 0, 0);
     }
 
     static void Star(SKCanvas c, float x, float y, float rOut, SKColor col)
@@ -587,6 +587,6 @@ internal static class CharacterBuddies
             pts[i] = Polar(Pt(x, y), (i * 36) - 90, i % 2 == 0 ? rOut : rOut * 0.45f);
         }
         using var p = Poly(pts);
-        Part(c, p, col, 2.5f, 0.4f, 0.6f);
+        Piece(c, p, col, 2.5f, 0.4f, 0.6f);
     }
 }

@@ -133,7 +133,7 @@ internal sealed class Rig
         L.Back?.Invoke(this);
         DrawLegs();
         L.Bottoms?.Invoke(this);
-        Part(C, Torso, L.Skin);
+        Piece(C, Torso, L.Skin);
         if (L.Top == null)
         {
             BareChest();
@@ -157,7 +157,7 @@ internal sealed class Rig
         for (int s = -1; s <= 1; s += 2)
         {
             using var leg = Limb([HipAt(s), KneeAt(s), AnkleAt(s)], [L.LegR, L.LegR * 0.95f, L.LegR * 0.72f]);
-            Part(C, leg, legCol);
+            Piece(C, leg, legCol);
             if (L.LegColor == null && L.Muscle > 0.3f)
             {
                 var k = KneeAt(s);
@@ -178,7 +178,7 @@ internal sealed class Rig
             using var f = Union(RRect(a.X - (L.LegR * 0.7f), a.Y - 8, a.X + (L.LegR * 0.7f), Ground - 6, 6),
                 Oval(a.X + (s * 6), Ground - 9, L.LegR + 6, 9));
             var col = L.Hands ?? L.Skin;
-            Part(C, f, col);
+            Piece(C, f, col);
             for (int i = 0; i < 3; i++)
             {
                 float tx = a.X + (s * 6) + ((i - 0.2f) * 7 * s) + (s * 4);
@@ -188,7 +188,7 @@ internal sealed class Rig
         }
         using var boot = Union(RRect(a.X - (L.LegR * 0.85f), a.Y - 10, a.X + (L.LegR * 0.85f), Ground - 8, 6),
             Oval(a.X + (s * 7), Ground - 11, L.LegR + 8, 11));
-        Part(C, boot, L.Shoe);
+        Piece(C, boot, L.Shoe);
         C.Save();
         C.ClipPath(boot, SKClipOperation.Intersect, true);
         using (var sole = FillPaint(Dark(L.Shoe, 0.45f)))
@@ -241,7 +241,7 @@ internal sealed class Rig
         float m = L.Muscle;
         using var arm = Limb([sh, bic, el, fore, wr],
             [L.ArmR, L.ArmR * (1f + (0.22f * m)), L.ForeR * 0.9f, L.ForeR * (1f + (0.18f * m)), L.ForeR * 0.78f]);
-        Part(C, arm, L.Skin);
+        Piece(C, arm, L.Skin);
         if (m > 0.3f)
         {
             // Deltoid and elbow creases.
@@ -273,7 +273,7 @@ internal sealed class Rig
         float ts = thumbSide;
         using var th = Capsule(Pt(ts * 0.5f * s, 0.3f * s), 0.3f * s, Pt(ts * 1.18f * s, -0.3f * s), 0.27f * s);
         using var hand = Union(palm, f1, f2, f3, th);
-        Part(c, hand, col, Line * 0.9f, 0.8f);
+        Piece(c, hand, col, Line * 0.9f, 0.8f);
         var d = Dark(col, 0.4f);
         if (paw)
         {
@@ -293,7 +293,7 @@ internal sealed class Rig
     public void Garment(SKPath region, SKColor col, float shade = 1f)
     {
         using var g = Inter(Torso, region);
-        Part(C, g, col, Line, shade);
+        Piece(C, g, col, Line, shade);
     }
 
     // Shorts, trunks or trousers over both legs; len is how far below the hips they reach.
@@ -314,7 +314,7 @@ internal sealed class Rig
         var el = ElbowAt(side);
         var end = Lerp(sh, el, frac);
         using var s = Capsule(sh, L.ArmR + extra, end, (L.ArmR * 0.95f) + extra);
-        Part(C, s, col);
+        Piece(C, s, col);
     }
 
     public void Bracer(int side, SKColor col, float w = 14f)
@@ -324,7 +324,7 @@ internal sealed class Rig
         var a = Lerp(wr, el, 0.08f);
         var b = Lerp(wr, el, 0.08f + (w / Dist(wr, el)));
         using var p = Capsule(a, (L.ForeR * 0.8f) + 1.5f, b, (L.ForeR * 0.95f) + 1.5f);
-        Part(C, p, col, Line, 1f, 1.2f);
+        Piece(C, p, col, Line, 1f, 1.2f);
     }
 
     static float Dist(SKPoint a, SKPoint b) => MathF.Sqrt(((a.X - b.X) * (a.X - b.X)) + ((a.Y - b.Y) * (a.Y - b.Y)));
@@ -338,9 +338,9 @@ internal sealed class Rig
         using var band = new SKPath();
         band.AddRect(new SKRect(0, y - (h / 2), Width, y + (h / 2)));
         using var outer = RRect(Cx - L.Waist - 6, y - (h / 2), Cx + L.Waist + 6, y + (h / 2), 5);
-        Part(C, outer, strap, Line, 0.6f);
+        Piece(C, outer, strap, Line, 0.6f);
         using var b = RRect(Cx - 13, y - (h / 2) - 4, Cx + 13, y + (h / 2) + 4, 5);
-        Part(C, b, buckle, 4f, 0.8f, 1.5f);
+        Piece(C, b, buckle, 4f, 0.8f, 1.5f);
         using var hole = RRect(Cx - 6, y - 4, Cx + 6, y + 4, 2);
         Fill(C, hole, Dark(buckle, 0.4f));
         Stroke(C, hole, 2f);
@@ -366,7 +366,7 @@ internal sealed class Rig
         for (int s = -1; s <= 1; s += 2)
         {
             using var ear = Oval(Cx + (s * r * 0.95f), L.HeadY + (r * yOff), r * 0.2f, r * 0.27f);
-            Part(C, ear, col, Line, 0.6f, 0);
+            Piece(C, ear, col, Line, 0.6f, 0);
             Curve(C, Cx + (s * r * 0.92f), L.HeadY + (r * (yOff - 0.12f)), Cx + (s * r * 1.04f), L.HeadY + (r * yOff),
                 Cx + (s * r * 0.93f), L.HeadY + (r * (yOff + 0.12f)), 2.5f, Dark(col, 0.4f));
         }
@@ -377,7 +377,7 @@ internal sealed class Rig
         hairBack?.Invoke(this);
         Ears(L.Skin);
         using var head = HumanHeadPath(jaw);
-        Part(C, head, L.Skin, Line, 0.9f, 0.8f);
+        Piece(C, head, L.Skin, Line, 0.9f, 0.8f);
         Shine(C, Cx - (L.HeadR * 0.45f), L.HeadY - (L.HeadR * 0.62f), L.HeadR * 0.2f, L.HeadR * 0.09f, 0.4f);
         (face ?? (r => r.Face()))(this);
         hair?.Invoke(this);
@@ -406,7 +406,7 @@ internal sealed class Rig
         if (nose)
         {
             using var n = Oval(x + 1, y + (r * 0.24f), r * 0.13f, r * 0.1f);
-            Part(C, n, Dark(L.Skin, 0.06f), 0, 0.5f, 0);
+            Piece(C, n, Dark(L.Skin, 0.06f), 0, 0.5f, 0);
             Curve(C, x - (r * 0.12f), y + (r * 0.28f), x + 1, y + (r * 0.4f), x + (r * 0.14f), y + (r * 0.28f), 2.5f, Dark(L.Skin, 0.45f));
         }
         MouthAt(mouth, x, y + (r * mouthY), r);
@@ -455,7 +455,7 @@ internal sealed class Rig
         p.CubicTo(x - (r * 0.2f), my + (r * 0.12f), x - (r * w * 0.8f), my + (r * 0.1f), x - (r * w), my + (r * (curl ? -0.08f : 0.12f)));
         p.CubicTo(x - (r * w * 0.8f), my - (r * 0.12f), x - (r * 0.15f), my - (r * 0.14f), x, my - (r * 0.06f));
         p.Close();
-        Part(C, p, col, 4f, 0.6f, 0.8f);
+        Piece(C, p, col, 4f, 0.6f, 0.8f);
     }
 
     // A beard that wraps the jaw, with a hole for the mouth.
@@ -471,7 +471,7 @@ internal sealed class Rig
         p.CubicTo(x + (r * 1.02f), y + (r * (0.9f + len)), x + (r * 0.3f), y + (r * (1.05f + len)), x, y + (r * (1.1f + len)));
         p.CubicTo(x - (r * 0.3f), y + (r * (1.05f + len)), x - (r * 1.02f), y + (r * (0.9f + len)), x - (r * 0.98f), y - (r * (sideburns ? 0.15f : -0.2f)));
         p.Close();
-        Part(C, p, col, Line, 0.9f);
+        Piece(C, p, col, Line, 0.9f);
         // A few strands so it reads as hair, not a bib.
         var d = Dark(col, 0.35f);
         Curve(C, x - (r * 0.55f), y + (r * 0.7f), x - (r * 0.45f), y + (r * (0.9f + len * 0.6f)), x - (r * 0.25f), y + (r * (0.95f + len * 0.8f)), 2.5f, d);

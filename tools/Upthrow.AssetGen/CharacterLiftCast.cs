@@ -51,7 +51,7 @@ internal static class CharacterLiftCast
         p.QuadTo(x, y - (h * (line - 0.05f)), x - (h * 0.3f), y - (h * (line + 0.1f)));
         p.CubicTo(x - (h * 0.62f), y - (h * line), x - (h * 0.86f), y - (h * 0.35f), x - (h * 0.86f), y + (h * temple));
         p.Close();
-        Part(r.C, p, col, Line, 0.8f, 1.2f);
+        Piece(r.C, p, col, Line, 0.8f, 1.2f);
     }
 
     static void Crown(Rig r, float y, float w, float h, SKColor gold, bool gems)
@@ -65,13 +65,13 @@ internal static class CharacterLiftCast
         p.LineTo(X + w + 4, y - h);
         p.LineTo(X + w, y);
         p.Close();
-        Part(r.C, p, gold, Line, 1f, 1.5f);
+        Piece(r.C, p, gold, Line, 1f, 1.5f);
         using var band = RRect(X - w - 2, y - 9, X + w + 2, y + 3, 3);
-        Part(r.C, band, Dark(gold, 0.12f), 4f, 0.6f, 1.2f);
+        Piece(r.C, band, Dark(gold, 0.12f), 4f, 0.6f, 1.2f);
         foreach (var (gx, gy) in new[] { (X - w - 4, y - h), (X, y - h - 6), (X + w + 4, y - h) })
         {
             using var ball = Circle(gx, gy, 4.5f);
-            Part(r.C, ball, Hex(0xfff0a0), 3f, 0, 0);
+            Piece(r.C, ball, Hex(0xfff0a0), 3f, 0, 0);
         }
         if (gems)
         {
@@ -79,7 +79,7 @@ internal static class CharacterLiftCast
             for (int i = -1; i <= 1; i++)
             {
                 using var g = Oval(X + (i * w * 0.6f), y - 3, 4.5f, 4f);
-                Part(r.C, g, cols[i + 1], 2.5f, 0.4f, 0);
+                Piece(r.C, g, cols[i + 1], 2.5f, 0.4f, 0);
                 Shine(r.C, X + (i * w * 0.6f) - 1.5f, y - 4.5f, 1.6f, 1.1f, 0.9f);
             }
         }
@@ -95,7 +95,7 @@ internal static class CharacterLiftCast
             pts[i] = Polar(Pt(x, y), (i * 36) - 90 + rot, rr);
         }
         using var p = Poly(pts);
-        Part(c, p, col, 3f, 0.5f, 1f);
+        Piece(c, p, col, 3f, 0.5f, 1f);
     }
 
     static void Tail(Rig r, SKColor col, float w, params SKPoint[] pts)
@@ -112,7 +112,7 @@ internal static class CharacterLiftCast
     static void Plaid(Rig r, SKPath region, SKColor baseCol, SKColor stripe, float step = 18f)
     {
         using var g = Inter(r.Torso, region);
-        Part(r.C, g, baseCol, Line, 0.9f, 0.6f);
+        Piece(r.C, g, baseCol, Line, 0.9f, 0.6f);
         r.C.Save();
         r.C.ClipPath(g, SKClipOperation.Intersect, true);
         using var sp = FillPaint(Alpha(stripe, 0.55f));
@@ -167,7 +167,7 @@ internal static class CharacterLiftCast
             vest.Close();
             r.Garment(vest, Hex(0xf4f1ea));
             using var print = Circle(X + 8, r.L.TorsoTop + 62, 13);
-            Part(r.C, print, Hex(0xffb020), 3f, 0.5f);
+            Piece(r.C, print, Hex(0xffb020), 3f, 0.5f);
             Curve(r.C, X + 1, r.L.TorsoTop + 64, X + 8, r.L.TorsoTop + 71, X + 15, r.L.TorsoTop + 64, 2.5f);
             r.C.DrawCircle(X + 3, r.L.TorsoTop + 58, 2, FillPaintOnce(Ink));
             r.C.DrawCircle(X + 13, r.L.TorsoTop + 58, 2, FillPaintOnce(Ink));
@@ -175,7 +175,7 @@ internal static class CharacterLiftCast
         Bottoms = r =>
         {
             using var b = r.BottomsPath(90, 1);
-            Part(r.C, b, Hex(0x4a78c2));
+            Piece(r.C, b, Hex(0x4a78c2));
             Line2(r.C, X, r.L.HipY - 12, X, r.L.HipY + 14, 2.5f, Hex(0x2d4f8c));
         },
         Front = r => r.Belt(Hex(0x5a3a22), Hex(0xc0c4cc), r.L.HipY - 8, 12),
@@ -186,10 +186,10 @@ internal static class CharacterLiftCast
             float y = h.L.HeadY, hr = h.L.HeadR;
             using var peak = Oval(X - (hr * 0.9f), y - (hr * 0.55f), hr * 0.5f, hr * 0.16f);
             using var dome = Inter(Oval(X, y - (hr * 0.4f), hr * 1.02f, hr * 0.78f), Region(-100, y - (hr * 0.42f)));
-            Part(h.C, peak, Hex(0xc9302c), Line, 0.6f);
-            Part(h.C, dome, Hex(0xe8443a), Line, 1f, 1.3f);
+            Piece(h.C, peak, Hex(0xc9302c), Line, 0.6f);
+            Piece(h.C, dome, Hex(0xe8443a), Line, 1f, 1.3f);
             using var gap = RRect(X - 9, y - (hr * 0.62f), X + 9, y - (hr * 0.42f), 4);
-            Part(h.C, gap, Hex(0x7a4a26), 3f, 0, 0);
+            Piece(h.C, gap, Hex(0x7a4a26), 3f, 0, 0);
             Line2(h.C, X - 14, y - (hr * 0.64f), X + 14, y - (hr * 0.64f), 3f, Hex(0xfff0e0));
         }, face: h => h.Face(Hex(0x5a341c), Rig.Mouth.Grin, 0, null, 1.05f)),
     };
@@ -234,7 +234,7 @@ internal static class CharacterLiftCast
         Bottoms = r =>
         {
             using var b = r.BottomsPath(34, 3);
-            Part(r.C, b, Hex(0xd2352f));
+            Piece(r.C, b, Hex(0xd2352f));
         },
         Front = r => r.Belt(Hex(0x5a341c), Hex(0xf6c030)),
         ArmWear = (r, s) => r.Bracer(s, Hex(0x6b3f22), 12),
@@ -285,13 +285,13 @@ internal static class CharacterLiftCast
         Bottoms = r =>
         {
             using var b = r.BottomsPath(40, 3);
-            Part(r.C, b, Hex(0x2f66e0));
+            Piece(r.C, b, Hex(0x2f66e0));
             // Flame trim down the tights.
             for (int s = -1; s <= 1; s += 2)
             {
                 var k = r.KneeAt(s);
                 using var fl = Fuzzy(k.X + (s * 6), k.Y + 8, 7, 18, 4, 0.35f);
-                Part(r.C, fl, Hex(0xffc230), 3f, 0.4f, 0);
+                Piece(r.C, fl, Hex(0xffc230), 3f, 0.4f, 0);
             }
         },
         Front = r =>
@@ -299,16 +299,16 @@ internal static class CharacterLiftCast
             // Championship belt: wide gold plate on a black strap.
             float y = r.L.HipY - 8;
             using var strap = RRect(X - 52, y - 11, X + 52, y + 11, 6);
-            Part(r.C, strap, Hex(0x26222a), Line, 0.6f);
+            Piece(r.C, strap, Hex(0x26222a), Line, 0.6f);
             using var plate = Oval(X, y, 28, 19);
-            Part(r.C, plate, Hex(0xf4c233), Line, 0.9f, 1.5f);
+            Piece(r.C, plate, Hex(0xf4c233), Line, 0.9f, 1.5f);
             using var inner = Oval(X, y, 18, 11);
-            Part(r.C, inner, Hex(0xe63a3a), 3f, 0.5f, 1f);
+            Piece(r.C, inner, Hex(0xe63a3a), 3f, 0.5f, 1f);
             Star(r.C, X, y, 8, Hex(0xfff0a0), 0);
             for (int s = -1; s <= 1; s += 2)
             {
                 using var stud = Circle(X + (s * 40), y, 5);
-                Part(r.C, stud, Hex(0xf4c233), 3f, 0, 1f);
+                Piece(r.C, stud, Hex(0xf4c233), 3f, 0, 1f);
             }
         },
         ArmWear = (r, s) => r.Bracer(s, Hex(0xffffff), 10),
@@ -318,12 +318,12 @@ internal static class CharacterLiftCast
             float y = r.L.HeadY;
             r.Ears(Hex(0x2f66e0));
             using var head = r.HumanHeadPath(0.95f);
-            Part(r.C, head, Hex(0x2f66e0), Line, 0.9f, 1f);
+            Piece(r.C, head, Hex(0x2f66e0), Line, 0.9f, 1f);
             // Mask trim: gold flames around the eyes, red stripe over the crown, the chin left bare.
             using var chin = Inter(head, Oval(X, y + (h * 0.72f), h * 0.52f, h * 0.4f));
-            Part(r.C, chin, r.L.Skin, 3.5f, 0.6f, 0);
+            Piece(r.C, chin, r.L.Skin, 3.5f, 0.6f, 0);
             using var crest = Inter(head, Poly(Pt(X - 8, y - h * 1.2f), Pt(X + 8, y - h * 1.2f), Pt(X + 4, y - (h * 0.2f)), Pt(X - 4, y - (h * 0.2f))));
-            Part(r.C, crest, Hex(0xe63a3a), 3f, 0.5f);
+            Piece(r.C, crest, Hex(0xe63a3a), 3f, 0.5f);
             for (int s = -1; s <= 1; s += 2)
             {
                 using var trim = new SKPath();
@@ -334,7 +334,7 @@ internal static class CharacterLiftCast
                 trim.QuadTo(ex + (s * h * 0.4f), ey + (h * 0.1f), ex + (s * h * 0.3f), ey + (h * 0.25f));
                 trim.QuadTo(ex, ey + (h * 0.4f), ex - (s * h * 0.32f), ey + (h * 0.2f));
                 trim.Close();
-                Part(r.C, trim, Hex(0xffc230), 3.5f, 0.5f, 1f);
+                Piece(r.C, trim, Hex(0xffc230), 3.5f, 0.5f, 1f);
             }
             r.Face(Hex(0x1a2a6a), Rig.Mouth.None, 8, null, 1f, false, 0.55f, false);
             r.MouthAt(Rig.Mouth.Shout, X, y + (h * 0.62f), h * 0.95f);
@@ -368,7 +368,7 @@ internal static class CharacterLiftCast
             for (int i = 0; i < 3; i++)
             {
                 using var btn = Circle(X + 1, r.L.TorsoTop + 42 + (i * 24), 3.5f);
-                Part(r.C, btn, Hex(0xf0e0c0), 2.5f, 0, 0);
+                Piece(r.C, btn, Hex(0xf0e0c0), 2.5f, 0, 0);
             }
             // Suspenders.
             for (int s = -1; s <= 1; s += 2)
@@ -380,7 +380,7 @@ internal static class CharacterLiftCast
         Bottoms = r =>
         {
             using var b = r.BottomsPath(90, 1);
-            Part(r.C, b, Hex(0x3a5f9a));
+            Piece(r.C, b, Hex(0x3a5f9a));
         },
         Front = r => r.Belt(Hex(0x5a3a22), Hex(0xb87a3a), r.L.HipY - 8, 12),
         ArmWear = (r, s) =>
@@ -389,21 +389,21 @@ internal static class CharacterLiftCast
             var a = Lerp(r.ShoulderAt(s), r.ElbowAt(s), 0.72f);
             var b = Lerp(r.ShoulderAt(s), r.ElbowAt(s), 0.9f);
             using var cuff = Capsule(a, r.L.ArmR + 2.5f, b, r.L.ArmR + 2.5f);
-            Part(r.C, cuff, Hex(0xb42620), 4f, 0.5f, 0.6f);
+            Piece(r.C, cuff, Hex(0xb42620), 4f, 0.5f, 0.6f);
         },
         Head = r => r.HumanHead(hair: h =>
         {
             float y = h.L.HeadY, hr = h.L.HeadR;
             using var hat = Inter(Oval(X, y - (hr * 0.35f), hr * 1.05f, hr * 0.85f), Region(-100, y - (hr * 0.32f)));
-            Part(h.C, hat, Hex(0x2f7d4a), Line, 1f, 1f);
+            Piece(h.C, hat, Hex(0x2f7d4a), Line, 1f, 1f);
             using var fold = RRect(X - (hr * 1.04f), y - (hr * 0.56f), X + (hr * 1.04f), y - (hr * 0.28f), 6);
-            Part(h.C, fold, Hex(0x256a3c), Line, 0.6f);
+            Piece(h.C, fold, Hex(0x256a3c), Line, 0.6f);
             for (int i = -3; i <= 3; i++)
             {
                 Line2(h.C, X + (i * hr * 0.27f), y - (hr * 0.52f), X + (i * hr * 0.27f), y - (hr * 0.32f), 2f, Hex(0x1b4f2c));
             }
             using var pom = Fuzzy(X + 6, y - (hr * 1.2f), 12, 11, 7, 0.2f);
-            Part(h.C, pom, Hex(0xf4f1ea), 4f, 0.6f, 0.5f);
+            Piece(h.C, pom, Hex(0xf4f1ea), 4f, 0.6f, 0.5f);
         }, face: h =>
         {
             h.Face(Hex(0xa0421c), Rig.Mouth.None, 2);
@@ -434,7 +434,7 @@ internal static class CharacterLiftCast
         Bottoms = r =>
         {
             using var b = r.BottomsPath(22, 3, 20);
-            Part(r.C, b, Hex(0x8a3ac8), Line, 1f, 1.5f);
+            Piece(r.C, b, Hex(0x8a3ac8), Line, 1f, 1.5f);
         },
         Front = r =>
         {
@@ -457,7 +457,7 @@ internal static class CharacterLiftCast
             q.CubicTo(X - (hr * 0.8f), y - (hr * 1.3f), X + (hr * 0.3f), y - (hr * 1.55f), X + (hr * 0.85f), y - (hr * 1.15f));
             q.CubicTo(X + (hr * 0.5f), y - (hr * 1.1f), X + (hr * 0.2f), y - (hr * 0.9f), X + (hr * 0.1f), y - (hr * 0.6f));
             q.Close();
-            Part(h.C, q, Hex(0xf6d868), Line, 0.8f, 1.3f);
+            Piece(h.C, q, Hex(0xf6d868), Line, 0.8f, 1.3f);
             Curve(h.C, X - (hr * 0.4f), y - (hr * 0.8f), X, y - (hr * 1.25f), X + (hr * 0.55f), y - (hr * 1.2f), 2.5f, Hex(0xc09a2a));
         }, face: h =>
         {
@@ -493,7 +493,7 @@ internal static class CharacterLiftCast
         Bottoms = r =>
         {
             using var b = r.BottomsPath(30, 3);
-            Part(r.C, b, Hex(0xe2403a));
+            Piece(r.C, b, Hex(0xe2403a));
         },
         Front = r => r.Belt(Hex(0xffd040), Hex(0xfff4c0), r.L.HipY - 6, 10),
         Head = r =>
@@ -502,19 +502,19 @@ internal static class CharacterLiftCast
             for (int s = -1; s <= 1; s += 2)
             {
                 using var ear = Circle(X + (s * h * 1.02f), y + (h * 0.02f), h * 0.3f);
-                Part(r.C, ear, r.L.Skin, Line, 0.6f, 0);
+                Piece(r.C, ear, r.L.Skin, Line, 0.6f, 0);
                 using var inner = Circle(X + (s * h * 1.04f), y + (h * 0.04f), h * 0.17f);
                 Fill(r.C, inner, Hex(0xe9a482));
             }
             using var head = Circle(X, y, h);
-            Part(r.C, head, r.L.Skin, Line, 0.9f, 1f);
+            Piece(r.C, head, r.L.Skin, Line, 0.9f, 1f);
             using var tuft = Fuzzy(X - 4, y - (h * 0.96f), h * 0.3f, h * 0.16f, 5, 0.4f, 0.3f);
-            Part(r.C, tuft, r.L.Skin, 4f, 0.4f, 0);
+            Piece(r.C, tuft, r.L.Skin, 4f, 0.4f, 0);
             using var e1 = Circle(X - (h * 0.3f), y - (h * 0.12f), h * 0.38f);
             using var e2 = Circle(X + (h * 0.3f), y - (h * 0.12f), h * 0.38f);
             using var mz = Oval(X, y + (h * 0.42f), h * 0.6f, h * 0.42f);
             using var mask = Union(e1, e2, mz);
-            Part(r.C, mask, Hex(0xe9b98a), 4f, 0.6f, 0.6f);
+            Piece(r.C, mask, Hex(0xe9b98a), 4f, 0.6f, 0.6f);
             Eye(r.C, X - (h * 0.3f), y - (h * 0.12f), h * 0.17f, h * 0.21f, 0.2f, -0.5f);
             Eye(r.C, X + (h * 0.3f), y - (h * 0.12f), h * 0.17f, h * 0.21f, 0.2f, -0.5f);
             Brow(r.C, X - (h * 0.5f), y - (h * 0.46f), X - (h * 0.14f), y - (h * 0.42f), 5, Hex(0x5a3018), 4);
@@ -558,31 +558,31 @@ internal static class CharacterLiftCast
         Bottoms = r =>
         {
             using var b = r.BottomsPath(26, 5, 12);
-            Part(r.C, b, Hex(0x243a7a));
+            Piece(r.C, b, Hex(0x243a7a));
         },
         Front = r =>
         {
             float y = r.L.HipY - 4;
             using var band = RRect(X - r.L.Waist - 6, y - 14, X + r.L.Waist + 6, y + 12, 10);
-            Part(r.C, band, Hex(0x2e4a98), Line, 0.7f, 1f);
+            Piece(r.C, band, Hex(0x2e4a98), Line, 0.7f, 1f);
             // Sagari: the stiff cords hanging in front.
             for (int i = -3; i <= 3; i++)
             {
                 float x0 = X + (i * 10);
                 using var cord = Capsule(Pt(x0, y + 8), 3.2f, Pt(x0 + (i * 0.8f), y + 48), 3.2f);
-                Part(r.C, cord, Hex(0x3e5cb0), 3f, 0, 0);
+                Piece(r.C, cord, Hex(0x3e5cb0), 3f, 0, 0);
             }
             using var knot = RRect(X - 14, y - 16, X + 14, y + 14, 7);
-            Part(r.C, knot, Hex(0x1e3168), 4f, 0.6f, 1f);
+            Piece(r.C, knot, Hex(0x1e3168), 4f, 0.6f, 1f);
         },
         Head = r => r.HumanHead(hair: h =>
         {
             float y = h.L.HeadY, hr = h.L.HeadR;
             ShortHair(h, Hex(0x1a1418), 1.06f, 0.55f, -0.15f);
             using var knot = Oval(X, y - (hr * 1.18f), hr * 0.36f, hr * 0.22f);
-            Part(h.C, knot, Hex(0x1a1418), 4f, 0.5f, 1.5f);
+            Piece(h.C, knot, Hex(0x1a1418), 4f, 0.5f, 1.5f);
             using var tie = RRect(X - 5, y - (hr * 1.12f), X + 5, y - (hr * 0.92f), 2);
-            Part(h.C, tie, Hex(0xf4f1ea), 3f, 0, 0);
+            Piece(h.C, tie, Hex(0xf4f1ea), 3f, 0, 0);
         }, face: h =>
         {
             h.Face(Hex(0x1a1418), Rig.Mouth.Smirk, 7, null, 0.9f);
@@ -616,7 +616,7 @@ internal static class CharacterLiftCast
                 r.Garment(v, Hex(0x8c6a4a));
             }
             using var collar = Fuzzy(X, r.L.TorsoTop + 4, 66, 16, 12, 0.3f);
-            Part(r.C, collar, Hex(0xd8c4a4), 4f, 0.6f, 0.5f);
+            Piece(r.C, collar, Hex(0xd8c4a4), 4f, 0.6f, 0.5f);
             var d = Dark(r.L.Skin, 0.38f);
             Curve(r.C, X - 20, r.L.TorsoTop + 56, X - 10, r.L.TorsoTop + 64, X, r.L.TorsoTop + 54, 3f, d);
             Curve(r.C, X + 20, r.L.TorsoTop + 56, X + 10, r.L.TorsoTop + 64, X, r.L.TorsoTop + 54, 3f, d);
@@ -624,12 +624,12 @@ internal static class CharacterLiftCast
         Bottoms = r =>
         {
             using var b = r.BottomsPath(90, 1);
-            Part(r.C, b, Hex(0x6a4a34));
+            Piece(r.C, b, Hex(0x6a4a34));
             for (int s = -1; s <= 1; s += 2)
             {
                 var a = r.AnkleAt(s);
                 using var wrap = Fuzzy(a.X, a.Y - 10, 18, 8, 7, 0.3f);
-                Part(r.C, wrap, Hex(0xd8c4a4), 4f, 0.5f, 0);
+                Piece(r.C, wrap, Hex(0xd8c4a4), 4f, 0.5f, 0);
             }
         },
         Front = r => r.Belt(Hex(0x4a2e1c), Hex(0xc8ccd4), r.L.HipY - 8, 14),
@@ -644,18 +644,18 @@ internal static class CharacterLiftCast
                 horn.CubicTo(X + (s * hr * 1.2f), y - (hr * 0.7f), X + (s * hr * 1.45f), y - (hr * 1.1f), X + (s * hr * 1.35f), y - (hr * 1.6f));
                 horn.CubicTo(X + (s * hr * 1.2f), y - (hr * 1.2f), X + (s * hr * 0.95f), y - (hr * 1.0f), X + (s * hr * 0.55f), y - (hr * 0.9f));
                 horn.Close();
-                Part(h.C, horn, Hex(0xf4ead0), Line, 0.8f, 1f);
+                Piece(h.C, horn, Hex(0xf4ead0), Line, 0.8f, 1f);
             }
             using var helm = Inter(Oval(X, y - (hr * 0.3f), hr * 1.04f, hr * 0.85f), Region(-100, y - (hr * 0.3f)));
-            Part(h.C, helm, Hex(0xa8b0bc), Line, 1f, 1.5f);
+            Piece(h.C, helm, Hex(0xa8b0bc), Line, 1f, 1.5f);
             using var band = RRect(X - (hr * 1.05f), y - (hr * 0.46f), X + (hr * 1.05f), y - (hr * 0.26f), 5);
-            Part(h.C, band, Hex(0xc89a3a), 4f, 0.5f, 1f);
+            Piece(h.C, band, Hex(0xc89a3a), 4f, 0.5f, 1f);
             for (int i = -3; i <= 3; i++)
             {
                 h.C.DrawCircle(X + (i * hr * 0.28f), y - (hr * 0.36f), 2.2f, FillPaintOnce(Hex(0x7a5a20)));
             }
             using var nose = RRect(X - 4, y - (hr * 0.3f), X + 4, y + (hr * 0.05f), 3);
-            Part(h.C, nose, Hex(0xa8b0bc), 3f, 0.4f, 0);
+            Piece(h.C, nose, Hex(0xa8b0bc), 3f, 0.4f, 0);
             Shine(h.C, X - (hr * 0.45f), y - (hr * 0.75f), hr * 0.22f, hr * 0.08f, 0.7f);
         }, face: h =>
         {
@@ -667,10 +667,10 @@ internal static class CharacterLiftCast
                 for (int i = 0; i < 3; i++)
                 {
                     using var b = Oval(X + (s * 12), h.L.HeadY + (h.L.HeadR * 1.25f) + (i * 12), 6.5f, 7);
-                    Part(h.C, b, Hex(0xe8a33c), 3.5f, 0.4f, 0);
+                    Piece(h.C, b, Hex(0xe8a33c), 3.5f, 0.4f, 0);
                 }
                 using var ring = RRect(X + (s * 12) - 6, h.L.HeadY + (h.L.HeadR * 1.25f) + 30, X + (s * 12) + 6, h.L.HeadY + (h.L.HeadR * 1.25f) + 36, 2);
-                Part(h.C, ring, Hex(0xc8ccd4), 2.5f, 0, 0);
+                Piece(h.C, ring, Hex(0xc8ccd4), 2.5f, 0, 0);
             }
             h.Mustache(Hex(0xd89030), 0.42f, 0.55f, false);
             h.MouthAt(Rig.Mouth.Open, X, h.L.HeadY + (h.L.HeadR * 0.68f), h.L.HeadR * 0.8f);
@@ -701,9 +701,9 @@ internal static class CharacterLiftCast
             using var suit = Region(r.L.TorsoTop + 4, 330);
             r.Garment(suit, Hex(0xc9d2e0));
             using var collar = RRect(X - 26, r.L.TorsoTop - 2, X + 26, r.L.TorsoTop + 12, 6);
-            Part(r.C, collar, Hex(0x8a5ae0), 4f, 0.5f, 1f);
+            Piece(r.C, collar, Hex(0x8a5ae0), 4f, 0.5f, 1f);
             using var badge = Circle(X + 14, r.L.TorsoTop + 46, 12);
-            Part(r.C, badge, Hex(0x8a5ae0), 3.5f, 0.6f, 1.2f);
+            Piece(r.C, badge, Hex(0x8a5ae0), 3.5f, 0.6f, 1.2f);
             using var ring = Oval(X + 14, r.L.TorsoTop + 46, 15, 5);
             Stroke(r.C, ring, 5, Ink);
             Stroke(r.C, ring, 2.5f, Hex(0xffd84a));
@@ -712,7 +712,7 @@ internal static class CharacterLiftCast
         Bottoms = r =>
         {
             using var b = r.BottomsPath(90, 1);
-            Part(r.C, b, Hex(0xc9d2e0));
+            Piece(r.C, b, Hex(0xc9d2e0));
         },
         Front = r => r.Belt(Hex(0x8a5ae0), Hex(0x5af0ff), r.L.HipY - 8, 12),
         ArmWear = (r, s) =>
@@ -727,7 +727,7 @@ internal static class CharacterLiftCast
             {
                 Tail(r, r.L.Skin, 5, Pt(X + (s * 16), y - (h * 0.8f)), Pt(X + (s * 24), y - (h * 1.3f)), Pt(X + (s * 36), y - (h * 1.45f)));
                 using var ball = Circle(X + (s * 38), y - (h * 1.48f), 8);
-                Part(r.C, ball, Hex(0xff5ad0), 3.5f, 0.5f, 1.5f);
+                Piece(r.C, ball, Hex(0xff5ad0), 3.5f, 0.5f, 1.5f);
             }
             using var head = new SKPath();
             head.MoveTo(X, y - (h * 0.95f));
@@ -736,7 +736,7 @@ internal static class CharacterLiftCast
             head.CubicTo(X - (h * 0.3f), y + (h * 0.85f), X - (h * 0.7f), y + (h * 0.6f), X - (h * 0.9f), y + (h * 0.15f));
             head.CubicTo(X - (h * 1.08f), y - (h * 0.35f), X - (h * 0.8f), y - (h * 0.95f), X, y - (h * 0.95f));
             head.Close();
-            Part(r.C, head, r.L.Skin, Line, 0.9f, 1f);
+            Piece(r.C, head, r.L.Skin, Line, 0.9f, 1f);
             Shine(r.C, X - (h * 0.45f), y - (h * 0.62f), h * 0.22f, h * 0.1f, 0.5f);
             for (int s = -1; s <= 1; s += 2)
             {
@@ -746,7 +746,7 @@ internal static class CharacterLiftCast
                 eye.CubicTo(ex - (s * h * 0.28f), ey - (h * 0.18f), ex + (s * h * 0.2f), ey - (h * 0.32f), ex + (s * h * 0.34f), ey - (h * 0.18f));
                 eye.CubicTo(ex + (s * h * 0.34f), ey + (h * 0.08f), ex + (s * h * 0.02f), ey + (h * 0.3f), ex - (s * h * 0.22f), ey + (h * 0.12f));
                 eye.Close();
-                Part(r.C, eye, Hex(0x1a1030), 3.5f, 0, 0);
+                Piece(r.C, eye, Hex(0x1a1030), 3.5f, 0, 0);
                 Shine(r.C, ex - 3, ey - (h * 0.1f), 5, 3.5f, 0.9f, -20);
                 r.C.DrawCircle(ex + 6, ey + 4, 2, FillPaintOnce(Alpha(SKColors.White, 0.8f)));
             }
@@ -790,7 +790,7 @@ internal static class CharacterLiftCast
         Bottoms = r =>
         {
             using var b = r.BottomsPath(24, 4);
-            Part(r.C, b, Hex(0x2fc0a0));
+            Piece(r.C, b, Hex(0x2fc0a0));
             for (int i = -2; i <= 2; i++)
             {
                 Line2(r.C, X + (i * 18) - 4, r.L.HipY - 10, X + (i * 18) + 4, r.L.HipY + 18, 4, Hex(0x1a8a74));
@@ -802,10 +802,10 @@ internal static class CharacterLiftCast
             for (int s = -1; s <= 1; s += 2)
             {
                 using var horn = Poly(Pt(X + (s * h * 0.3f), y - (h * 0.8f)), Pt(X + (s * h * 0.62f), y - (h * 1.45f)), Pt(X + (s * h * 0.72f), y - (h * 0.62f)));
-                Part(r.C, horn, Hex(0xffe6a0), 4.5f, 0.6f, 1f);
+                Piece(r.C, horn, Hex(0xffe6a0), 4.5f, 0.6f, 1f);
             }
             using var head = Fuzzy(X, y, h * 1.04f, h * 0.98f, 14, 0.08f, 0.2f);
-            Part(r.C, head, r.L.Skin, Line, 0.9f, 1f);
+            Piece(r.C, head, r.L.Skin, Line, 0.9f, 1f);
             // The one big eye.
             Eye(r.C, X, y - (h * 0.18f), h * 0.4f, h * 0.42f, 0.2f, -0.55f, Hex(0x3cd070), 4f);
             Brow(r.C, X - (h * 0.4f), y - (h * 0.72f), X + (h * 0.4f), y - (h * 0.68f), 7, Hex(0x4a2490), 6);
@@ -815,11 +815,11 @@ internal static class CharacterLiftCast
             m.QuadTo(X, y + (h * 0.48f), X + (h * 0.55f), y + (h * 0.32f));
             m.QuadTo(X, y + (h * 1.05f), X - (h * 0.55f), y + (h * 0.35f));
             m.Close();
-            Part(r.C, m, Hex(0x4a1030), 4f, 0, 0);
+            Piece(r.C, m, Hex(0x4a1030), 4f, 0, 0);
             for (int s = -1; s <= 1; s += 2)
             {
                 using var fang = Poly(Pt(X + (s * h * 0.34f), y + (h * 0.38f)), Pt(X + (s * h * 0.2f), y + (h * 0.41f)), Pt(X + (s * h * 0.26f), y + (h * 0.6f)));
-                Part(r.C, fang, SKColors.White, 2.5f, 0, 0);
+                Piece(r.C, fang, SKColors.White, 2.5f, 0, 0);
             }
             using var tongue = Oval(X + 4, y + (h * 0.68f), h * 0.2f, h * 0.1f);
             Fill(r.C, tongue, Hex(0xf2707a));
@@ -849,12 +849,12 @@ internal static class CharacterLiftCast
         {
             float t = r.L.TorsoTop;
             using var plate = RRect(X - 40, t + 22, X + 40, t + 88, 12);
-            Part(r.C, plate, Hex(0x6a7a92), 4f, 0.5f, 1f);
+            Piece(r.C, plate, Hex(0x6a7a92), 4f, 0.5f, 1f);
             var lamps = new[] { Hex(0xff4a4a), Hex(0xffd23a), Hex(0x4ae07a) };
             for (int i = 0; i < 3; i++)
             {
                 using var lamp = Circle(X - 22 + (i * 22), t + 42, 7);
-                Part(r.C, lamp, lamps[i], 3f, 0.3f, 1.5f);
+                Piece(r.C, lamp, lamps[i], 3f, 0.3f, 1.5f);
             }
             for (int i = 0; i < 3; i++)
             {
@@ -863,7 +863,7 @@ internal static class CharacterLiftCast
             foreach (var (bx, by) in new[] { (X - 48, t + 14), (X + 48, t + 14), (X - 42, r.L.HipY - 20), (X + 42, r.L.HipY - 20) })
             {
                 using var bolt = Circle(bx, by, 4);
-                Part(r.C, bolt, Hex(0xd8e0ea), 2.5f, 0, 0);
+                Piece(r.C, bolt, Hex(0xd8e0ea), 2.5f, 0, 0);
             }
             Shine(r.C, X - 36, t + 16, 14, 4, 0.6f, -10);
         },
@@ -873,20 +873,20 @@ internal static class CharacterLiftCast
             {
                 var k = r.KneeAt(s);
                 using var knee = Circle(k.X, k.Y, r.L.LegR * 0.85f);
-                Part(r.C, knee, Hex(0xd8e0ea), 4f, 0.6f, 1.2f);
+                Piece(r.C, knee, Hex(0xd8e0ea), 4f, 0.6f, 1.2f);
             }
             using var hips = RRect(X - r.L.Waist - 4, r.L.HipY - 14, X + r.L.Waist + 4, r.L.HipY + 16, 10);
-            Part(r.C, hips, Hex(0x6a7a92), Line, 0.7f, 1f);
+            Piece(r.C, hips, Hex(0x6a7a92), Line, 0.7f, 1f);
         },
         Front = r => r.Belt(Hex(0x3e4a5e), Hex(0xffd23a), r.L.HipY - 10, 10),
         ArmWear = (r, s) =>
         {
             var e = r.ElbowAt(s);
             using var j = Circle(e.X, e.Y, r.L.ForeR * 0.95f);
-            Part(r.C, j, Hex(0xd8e0ea), 4f, 0.6f, 1.2f);
+            Piece(r.C, j, Hex(0xd8e0ea), 4f, 0.6f, 1.2f);
             var sh = r.ShoulderAt(s);
             using var pad = Circle(sh.X, sh.Y, r.L.ArmR + 4);
-            Part(r.C, pad, Hex(0x6a7a92), Line, 0.8f, 1.2f);
+            Piece(r.C, pad, Hex(0x6a7a92), Line, 0.8f, 1.2f);
         },
         Head = r =>
         {
@@ -894,16 +894,16 @@ internal static class CharacterLiftCast
             Line2(r.C, X, y - (h * 0.9f), X, y - (h * 1.4f), 10);
             Line2(r.C, X, y - (h * 0.9f), X, y - (h * 1.4f), 4, Hex(0xd8e0ea));
             using var bulb = Circle(X, y - (h * 1.45f), 8);
-            Part(r.C, bulb, Hex(0xff4a4a), 3.5f, 0.4f, 1.5f);
+            Piece(r.C, bulb, Hex(0xff4a4a), 3.5f, 0.4f, 1.5f);
             for (int s = -1; s <= 1; s += 2)
             {
                 using var ear = RRect(X + (s * h * 0.95f) - 8, y - 14, X + (s * h * 0.95f) + 8, y + 14, 5);
-                Part(r.C, ear, Hex(0x6a7a92), 4f, 0.5f, 0.8f);
+                Piece(r.C, ear, Hex(0x6a7a92), 4f, 0.5f, 0.8f);
             }
             using var head = RRect(X - (h * 0.95f), y - (h * 0.92f), X + (h * 0.95f), y + (h * 0.92f), h * 0.35f);
-            Part(r.C, head, r.L.Skin, Line, 0.9f, 1.3f);
+            Piece(r.C, head, r.L.Skin, Line, 0.9f, 1.3f);
             using var visor = RRect(X - (h * 0.72f), y - (h * 0.42f), X + (h * 0.72f), y + (h * 0.12f), h * 0.22f);
-            Part(r.C, visor, Hex(0x1a2236), 4f, 0, 0);
+            Piece(r.C, visor, Hex(0x1a2236), 4f, 0, 0);
             for (int s = -1; s <= 1; s += 2)
             {
                 using var eye = Oval(X + (s * h * 0.34f) + 3, y - (h * 0.18f) - 2, h * 0.16f, h * 0.13f);
@@ -917,7 +917,7 @@ internal static class CharacterLiftCast
             grille.MoveTo(X - (h * 0.4f), y + (h * 0.38f));
             grille.QuadTo(X, y + (h * 0.72f), X + (h * 0.4f), y + (h * 0.38f));
             grille.Close();
-            Part(r.C, grille, Hex(0x3e4a5e), 3.5f, 0, 0);
+            Piece(r.C, grille, Hex(0x3e4a5e), 3.5f, 0, 0);
             for (int i = -1; i <= 1; i++)
             {
                 Line2(r.C, X + (i * h * 0.15f), y + (h * 0.42f), X + (i * h * 0.15f), y + (h * 0.52f), 2, Hex(0x9af8ff));
@@ -954,7 +954,7 @@ internal static class CharacterLiftCast
                 {
                     float x = X + (s * (74 - (i * 3)));
                     using var spike = Poly(Pt(x - (s * 4), y - 12), Pt(x + (s * 22), y), Pt(x - (s * 4), y + 12));
-                    Part(r.C, spike, Hex(0xf0a030), 4f, 0.5f, 0.5f);
+                    Piece(r.C, spike, Hex(0xf0a030), 4f, 0.5f, 0.5f);
                 }
             }
         },
@@ -964,10 +964,10 @@ internal static class CharacterLiftCast
             using var jag = Poly(Pt(0, r.L.HipY + 40), Pt(300, r.L.HipY + 40), Pt(300, 0), Pt(0, 0));
             using var torn = Fuzzy(X, r.L.HipY + 6, 78, 40, 13, 0.12f);
             using var shorts = Inter(b, torn);
-            Part(r.C, shorts, Hex(0x8a5a32));
+            Piece(r.C, shorts, Hex(0x8a5a32));
             Line2(r.C, X - 20, r.L.HipY + 4, X - 8, r.L.HipY + 14, 3, Hex(0x5a3a1e));
             using var patch = RRect(X + 18, r.L.HipY + 2, X + 36, r.L.HipY + 20, 3);
-            Part(r.C, patch, Hex(0xc08a50), 3f, 0, 0);
+            Piece(r.C, patch, Hex(0xc08a50), 3f, 0, 0);
         },
         Front = r => r.Belt(Hex(0x4a3020), Hex(0x9aa0a8), r.L.HipY - 8, 12),
         ArmWear = (r, s) =>
@@ -984,7 +984,7 @@ internal static class CharacterLiftCast
             for (int s = -1; s <= 1; s += 2)
             {
                 using var ear = Poly(Pt(X + (s * h * 0.8f), y - (h * 0.3f)), Pt(X + (s * h * 1.5f), y - (h * 0.5f)), Pt(X + (s * h * 0.85f), y + (h * 0.25f)));
-                Part(r.C, ear, r.L.Skin, Line, 0.6f, 0.5f);
+                Piece(r.C, ear, r.L.Skin, Line, 0.6f, 0.5f);
             }
             using var head = new SKPath();
             head.MoveTo(X, y - (h * 0.9f));
@@ -993,26 +993,26 @@ internal static class CharacterLiftCast
             head.CubicTo(X - (h * 0.8f), y + (h * 1.05f), X - (h * 1.1f), y + (h * 0.6f), X - (h * 0.95f), y);
             head.CubicTo(X - (h * 0.9f), y - (h * 0.5f), X - (h * 0.7f), y - (h * 0.9f), X, y - (h * 0.9f));
             head.Close();
-            Part(r.C, head, r.L.Skin, Line, 0.9f, 1f);
+            Piece(r.C, head, r.L.Skin, Line, 0.9f, 1f);
             using var hair = Fuzzy(X + 2, y - (h * 0.88f), h * 0.35f, h * 0.18f, 5, 0.45f, 0.4f);
-            Part(r.C, hair, Hex(0x3a2a1a), 4f, 0.4f, 0);
+            Piece(r.C, hair, Hex(0x3a2a1a), 4f, 0.4f, 0);
             Eye(r.C, X - (h * 0.34f), y - (h * 0.16f), h * 0.17f, h * 0.17f, 0.2f, -0.5f, Hex(0xffcc30));
             Eye(r.C, X + (h * 0.34f), y - (h * 0.2f), h * 0.14f, h * 0.14f, 0.2f, -0.5f, Hex(0xffcc30));
             Brow(r.C, X - (h * 0.6f), y - (h * 0.48f), X - (h * 0.08f), y - (h * 0.36f), 8, Hex(0x3a5a24), 2);
             Brow(r.C, X + (h * 0.08f), y - (h * 0.4f), X + (h * 0.55f), y - (h * 0.5f), 8, Hex(0x3a5a24), 2);
             using var nose = Oval(X, y + (h * 0.15f), h * 0.2f, h * 0.15f);
-            Part(r.C, nose, Dark(r.L.Skin, 0.08f), 3.5f, 0.5f, 1f);
+            Piece(r.C, nose, Dark(r.L.Skin, 0.08f), 3.5f, 0.5f, 1f);
             // Underbite with tusks.
             using var m = new SKPath();
             m.MoveTo(X - (h * 0.55f), y + (h * 0.5f));
             m.QuadTo(X, y + (h * 0.4f), X + (h * 0.55f), y + (h * 0.48f));
             m.QuadTo(X, y + (h * 0.85f), X - (h * 0.55f), y + (h * 0.5f));
             m.Close();
-            Part(r.C, m, Hex(0x3a1420), 3.5f, 0, 0);
+            Piece(r.C, m, Hex(0x3a1420), 3.5f, 0, 0);
             for (int s = -1; s <= 1; s += 2)
             {
                 using var tusk = Poly(Pt(X + (s * h * 0.42f), y + (h * 0.62f)), Pt(X + (s * h * 0.26f), y + (h * 0.62f)), Pt(X + (s * h * 0.38f), y + (h * 0.22f)));
-                Part(r.C, tusk, Hex(0xfff6e0), 3f, 0.4f, 0);
+                Piece(r.C, tusk, Hex(0xfff6e0), 3f, 0.4f, 0);
             }
         },
     };
@@ -1041,7 +1041,7 @@ internal static class CharacterLiftCast
             cape.QuadTo(X - 70, 306, X - 50, 320);
             cape.LineTo(X - 20, 220);
             cape.Close();
-            Part(r.C, cape, Hex(0xc8302c));
+            Piece(r.C, cape, Hex(0xc8302c));
         },
         Top = r =>
         {
@@ -1065,7 +1065,7 @@ internal static class CharacterLiftCast
             for (int i = -3; i <= 3; i++)
             {
                 using var strip = RRect(X + (i * 15) - 7, r.L.HipY - 6, X + (i * 15) + 7, r.L.HipY + 38 - (Math.Abs(i) * 2), 4);
-                Part(r.C, strip, Hex(0x8a4a2a), 3.5f, 0.5f, 0.5f);
+                Piece(r.C, strip, Hex(0x8a4a2a), 3.5f, 0.5f, 0.5f);
                 Line2(r.C, X + (i * 15) - 4, r.L.HipY + 26 - (Math.Abs(i) * 2), X + (i * 15) + 4, r.L.HipY + 26 - (Math.Abs(i) * 2), 2.5f, Hex(0xd89a40));
             }
             for (int s = -1; s <= 1; s += 2)
@@ -1092,14 +1092,14 @@ internal static class CharacterLiftCast
             crest.Close();
             using var fluff = Fuzzy(X + 2, y - (hr * 1.2f), hr * 1.0f, hr * 0.45f, 12, 0.12f, 0.1f);
             using var crestAll = Union(crest, fluff);
-            Part(h.C, crestAll, Hex(0xe23a34), Line, 0.8f, 1f);
+            Piece(h.C, crestAll, Hex(0xe23a34), Line, 0.8f, 1f);
             using var helm = Inter(Oval(X, y - (hr * 0.3f), hr * 1.06f, hr * 0.86f), Region(-100, y - (hr * 0.2f)));
             using var cheek1 = RRect(X - (hr * 1.06f), y - (hr * 0.4f), X - (hr * 0.72f), y + (hr * 0.45f), 8);
             using var cheek2 = RRect(X + (hr * 0.72f), y - (hr * 0.4f), X + (hr * 1.06f), y + (hr * 0.45f), 8);
             using var helmAll = Union(helm, cheek1, cheek2);
-            Part(h.C, helmAll, Hex(0xd89a40), Line, 1f, 1.5f);
+            Piece(h.C, helmAll, Hex(0xd89a40), Line, 1f, 1.5f);
             using var brim = RRect(X - (hr * 1.1f), y - (hr * 0.34f), X + (hr * 1.1f), y - (hr * 0.18f), 5);
-            Part(h.C, brim, Hex(0xb07a2a), 4f, 0.5f, 0.8f);
+            Piece(h.C, brim, Hex(0xb07a2a), 4f, 0.5f, 0.8f);
             Shine(h.C, X - (hr * 0.45f), y - (hr * 0.7f), hr * 0.24f, hr * 0.08f, 0.7f);
         }, face: h =>
         {
@@ -1137,7 +1137,7 @@ internal static class CharacterLiftCast
         Bottoms = r =>
         {
             using var b = r.BottomsPath(34, 3);
-            Part(r.C, b, Hex(0x2a7ae0));
+            Piece(r.C, b, Hex(0x2a7ae0));
             for (int s = -1; s <= 1; s += 2)
             {
                 Line2(r.C, X + (s * 44), r.L.HipY - 6, X + (s * 48), r.L.HipY + 30, 4, SKColors.White);
@@ -1146,9 +1146,9 @@ internal static class CharacterLiftCast
         Front = r =>
         {
             using var collar = RRect(X - 28, r.L.TorsoTop - 2, X + 28, r.L.TorsoTop + 10, 6);
-            Part(r.C, collar, Hex(0xe23a34), 4f, 0.5f, 1f);
+            Piece(r.C, collar, Hex(0xe23a34), 4f, 0.5f, 1f);
             using var tag = Circle(X, r.L.TorsoTop + 18, 8);
-            Part(r.C, tag, Hex(0xf4c233), 3.5f, 0.4f, 1.5f);
+            Piece(r.C, tag, Hex(0xf4c233), 3.5f, 0.4f, 1.5f);
         },
         Head = r =>
         {
@@ -1157,7 +1157,7 @@ internal static class CharacterLiftCast
             {
                 using var ear = Poly(Pt(X + (s * h * 0.25f), y - (h * 0.8f)), Pt(X + (s * h * 0.78f), y - (h * 1.42f)), Pt(X + (s * h * 0.95f), y - (h * 0.35f)));
                 using var earR = Rotated(ear, 0, 0, 0);
-                Part(r.C, earR, r.L.Skin, Line, 0.6f, 0.5f);
+                Piece(r.C, earR, r.L.Skin, Line, 0.6f, 0.5f);
                 using var inner = Poly(Pt(X + (s * h * 0.42f), y - (h * 0.78f)), Pt(X + (s * h * 0.75f), y - (h * 1.18f)), Pt(X + (s * h * 0.82f), y - (h * 0.55f)));
                 Fill(r.C, inner, Hex(0xfbeedc));
             }
@@ -1168,9 +1168,9 @@ internal static class CharacterLiftCast
             head.CubicTo(X - (h * 0.5f), y + (h * 0.95f), X - (h * 1.0f), y + (h * 0.75f), X - (h * 1.0f), y + (h * 0.1f));
             head.CubicTo(X - (h * 1.0f), y - (h * 0.4f), X - (h * 0.75f), y - (h * 0.9f), X, y - (h * 0.9f));
             head.Close();
-            Part(r.C, head, r.L.Skin, Line, 0.9f, 1f);
+            Piece(r.C, head, r.L.Skin, Line, 0.9f, 1f);
             using var face = Inter(head, Union(Oval(X - (h * 0.42f), y + (h * 0.4f), h * 0.5f, h * 0.42f), Oval(X + (h * 0.42f), y + (h * 0.4f), h * 0.5f, h * 0.42f)));
-            Part(r.C, face, Hex(0xfbeedc), 0, 0.4f, 0);
+            Piece(r.C, face, Hex(0xfbeedc), 0, 0.4f, 0);
             // Eyebrow dots.
             r.C.DrawOval(X - (h * 0.38f), y - (h * 0.4f), 5, 3.5f, FillPaintOnce(Hex(0xfbeedc)));
             r.C.DrawOval(X + (h * 0.38f), y - (h * 0.42f), 5, 3.5f, FillPaintOnce(Hex(0xfbeedc)));
@@ -1178,14 +1178,14 @@ internal static class CharacterLiftCast
             Eye(r.C, X - (h * 0.36f), y - (h * 0.12f), h * 0.15f, h * 0.13f, 0.75f, -0.2f);
             Eye(r.C, X + (h * 0.36f), y - (h * 0.14f), h * 0.15f, h * 0.13f, 0.75f, -0.2f);
             using var nose = Oval(X + 2, y + (h * 0.2f), h * 0.16f, h * 0.11f);
-            Part(r.C, nose, Hex(0x2a1a16), 3f, 0, 0);
+            Piece(r.C, nose, Hex(0x2a1a16), 3f, 0, 0);
             Shine(r.C, X - 2, y + (h * 0.16f), 3, 1.8f, 0.8f);
             Curve(r.C, X + 2, y + (h * 0.3f), X + 2, y + (h * 0.38f), X + 2, y + (h * 0.42f), 3);
             Curve(r.C, X - (h * 0.3f), y + (h * 0.36f), X - (h * 0.14f), y + (h * 0.54f), X + 2, y + (h * 0.42f), 3.5f);
             Curve(r.C, X + 2, y + (h * 0.42f), X + (h * 0.18f), y + (h * 0.54f), X + (h * 0.32f), y + (h * 0.34f), 3.5f);
             // Sweatband.
             using var band = Inter(head, RRect(X - 60, y - (h * 0.7f), X + 60, y - (h * 0.56f), 0));
-            Part(r.C, band, Hex(0xe23a34), 0, 0.3f, 0);
+            Piece(r.C, band, Hex(0xe23a34), 0, 0.3f, 0);
             Line2(r.C, X - (h * 0.8f), y - (h * 0.7f), X + (h * 0.8f), y - (h * 0.7f), 3.5f);
             Line2(r.C, X - (h * 0.85f), y - (h * 0.56f), X + (h * 0.85f), y - (h * 0.56f), 3.5f);
             Stroke(r.C, head, Line);
@@ -1218,7 +1218,7 @@ internal static class CharacterLiftCast
             r.Garment(chest, Hex(0xf4f6fa), 0.6f);
             // Bandana.
             using var b = Poly(Pt(X - 34, r.L.TorsoTop - 2), Pt(X + 34, r.L.TorsoTop - 2), Pt(X + 4, r.L.TorsoTop + 38));
-            Part(r.C, b, Hex(0xe23a34), 4f, 0.6f, 1f);
+            Piece(r.C, b, Hex(0xe23a34), 4f, 0.6f, 1f);
             for (int i = 0; i < 3; i++)
             {
                 r.C.DrawCircle(X - 14 + (i * 12), r.L.TorsoTop + 6 + ((i % 2) * 8), 2.5f, FillPaintOnce(SKColors.White));
@@ -1227,7 +1227,7 @@ internal static class CharacterLiftCast
         Bottoms = r =>
         {
             using var b = r.BottomsPath(36, 3);
-            Part(r.C, b, Hex(0x2a2e3a));
+            Piece(r.C, b, Hex(0x2a2e3a));
             Line2(r.C, X - 46, r.L.HipY + 2, X - 48, r.L.HipY + 30, 4, Hex(0x3ad0e0));
             Line2(r.C, X + 46, r.L.HipY + 2, X + 48, r.L.HipY + 30, 4, Hex(0x3ad0e0));
         },
@@ -1237,7 +1237,7 @@ internal static class CharacterLiftCast
             for (int s = -1; s <= 1; s += 2)
             {
                 using var ear = Poly(Pt(X + (s * h * 0.2f), y - (h * 0.8f)), Pt(X + (s * h * 0.72f), y - (h * 1.48f)), Pt(X + (s * h * 0.96f), y - (h * 0.4f)));
-                Part(r.C, ear, r.L.Skin, Line, 0.6f, 0.5f);
+                Piece(r.C, ear, r.L.Skin, Line, 0.6f, 0.5f);
                 using var inner = Poly(Pt(X + (s * h * 0.4f), y - (h * 0.78f)), Pt(X + (s * h * 0.7f), y - (h * 1.22f)), Pt(X + (s * h * 0.82f), y - (h * 0.58f)));
                 Fill(r.C, inner, Hex(0xf4c4c8));
             }
@@ -1248,7 +1248,7 @@ internal static class CharacterLiftCast
             head.CubicTo(X - (h * 0.5f), y + (h * 0.98f), X - (h * 1.02f), y + (h * 0.75f), X - (h * 1.02f), y + (h * 0.12f));
             head.CubicTo(X - (h * 1.02f), y - (h * 0.4f), X - (h * 0.8f), y - (h * 0.9f), X, y - (h * 0.9f));
             head.Close();
-            Part(r.C, head, r.L.Skin, Line, 0.9f, 1f);
+            Piece(r.C, head, r.L.Skin, Line, 0.9f, 1f);
             // White mask: around both eyes and the muzzle, with the dark stripe between the brows.
             using var mask = new SKPath();
             mask.MoveTo(X, y - (h * 0.4f));
@@ -1258,13 +1258,13 @@ internal static class CharacterLiftCast
             mask.CubicTo(X - (h * 0.7f), y - (h * 0.5f), X - (h * 0.2f), y - (h * 0.55f), X, y - (h * 0.4f));
             mask.Close();
             using var m2 = Inter(head, mask);
-            Part(r.C, m2, Hex(0xf4f6fa), 0, 0.4f, 0);
+            Piece(r.C, m2, Hex(0xf4f6fa), 0, 0.4f, 0);
             Stroke(r.C, head, Line);
             // Derpy eyes: one looking up, one sideways.
             Eye(r.C, X - (h * 0.36f), y - (h * 0.12f), h * 0.17f, h * 0.19f, -0.3f, -0.7f, Hex(0x5ac8ff));
             Eye(r.C, X + (h * 0.38f), y - (h * 0.1f), h * 0.19f, h * 0.21f, 0.7f, 0.1f, Hex(0x5ac8ff));
             using var nose = Oval(X, y + (h * 0.26f), h * 0.17f, h * 0.12f);
-            Part(r.C, nose, Hex(0x1e2230), 3f, 0, 0);
+            Piece(r.C, nose, Hex(0x1e2230), 3f, 0, 0);
             Shine(r.C, X - 3, y + (h * 0.22f), 3, 1.8f, 0.8f);
             // Open grin with a floppy tongue.
             using var m = new SKPath();
@@ -1272,9 +1272,9 @@ internal static class CharacterLiftCast
             m.QuadTo(X, y + (h * 0.52f), X + (h * 0.35f), y + (h * 0.45f));
             m.QuadTo(X, y + (h * 0.9f), X - (h * 0.35f), y + (h * 0.45f));
             m.Close();
-            Part(r.C, m, Hex(0x5a1e22), 3.5f, 0, 0);
+            Piece(r.C, m, Hex(0x5a1e22), 3.5f, 0, 0);
             using var tongue = RRect(X + (h * 0.02f), y + (h * 0.6f), X + (h * 0.28f), y + (h * 1.05f), h * 0.13f);
-            Part(r.C, tongue, Hex(0xf2707a), 3.5f, 0.4f, 0.8f);
+            Piece(r.C, tongue, Hex(0xf2707a), 3.5f, 0.4f, 0.8f);
             Line2(r.C, X + (h * 0.15f), y + (h * 0.68f), X + (h * 0.15f), y + (h * 0.88f), 2, Hex(0xc04850));
         },
     };
@@ -1305,14 +1305,14 @@ internal static class CharacterLiftCast
             cape.QuadTo(X, 356, X + 130, 340);
             cape.CubicTo(X + 124, 300, X + 110, 220, X + 60, r.L.TorsoTop);
             cape.Close();
-            Part(r.C, cape, Hex(0xb8202c), Line, 1f, 1f);
+            Piece(r.C, cape, Hex(0xb8202c), Line, 1f, 1f);
             using var lining = new SKPath();
             lining.MoveTo(X - 40, 200);
             lining.QuadTo(X - 70, 300, X - 60, 342);
             lining.QuadTo(X, 348, X + 60, 342);
             lining.QuadTo(X + 70, 300, X + 40, 200);
             lining.Close();
-            Part(r.C, lining, Hex(0x7a1420), 0, 0.5f, 0);
+            Piece(r.C, lining, Hex(0x7a1420), 0, 0.5f, 0);
             using var hem = new SKPath();
             hem.MoveTo(X - 130, 340);
             hem.QuadTo(X, 356, X + 130, 340);
@@ -1327,13 +1327,13 @@ internal static class CharacterLiftCast
             r.Garment(plate, Hex(0xf4c233), 1f);
             using var sash = Poly(Pt(X - 70, t + 10), Pt(X - 46, t), Pt(X + 72, t + 92), Pt(X + 72, t + 118));
             using var sashC = Inter(r.Torso, sash);
-            Part(r.C, sashC, Hex(0x2a5ae0), 4f, 0.6f, 1f);
+            Piece(r.C, sashC, Hex(0x2a5ae0), 4f, 0.6f, 1f);
             Star(r.C, X - 8, t + 54, 11, Hex(0xfff0a0));
             var d = Dark(Hex(0xf4c233), 0.35f);
             Curve(r.C, X - 56, t + 30, X - 40, t + 50, X - 44, t + 70, 3, d);
             Curve(r.C, X + 20, t + 100, X + 6, t + 112, X - 20, t + 104, 3, d);
             using var collar = Fuzzy(X, t + 2, 74, 18, 14, 0.25f);
-            Part(r.C, collar, Hex(0xfbf8f0), 4f, 0.5f, 0.5f);
+            Piece(r.C, collar, Hex(0xfbf8f0), 4f, 0.5f, 0.5f);
             for (int i = -3; i <= 3; i++)
             {
                 using var spot = Oval(X + (i * 18), t + 4 + (Math.Abs(i) % 2 * 4), 2.5f, 4);
@@ -1343,7 +1343,7 @@ internal static class CharacterLiftCast
         Bottoms = r =>
         {
             using var b = r.BottomsPath(40, 4);
-            Part(r.C, b, Hex(0xb8202c));
+            Piece(r.C, b, Hex(0xb8202c));
             for (int i = -3; i <= 3; i++)
             {
                 Line2(r.C, X + (i * 14), r.L.HipY - 4, X + (i * 16), r.L.HipY + 34, 3, Hex(0x8a1420));
@@ -1355,11 +1355,11 @@ internal static class CharacterLiftCast
             r.Bracer(s, Hex(0xf4c233), 16);
             var sh = r.ShoulderAt(s);
             using var pad = Oval(sh.X + (s * 2), sh.Y - 6, r.L.ArmR + 3, r.L.ArmR * 0.62f);
-            Part(r.C, pad, Hex(0xf4c233), Line, 0.8f, 1.4f);
+            Piece(r.C, pad, Hex(0xf4c233), Line, 0.8f, 1.4f);
             for (int i = -1; i <= 1; i++)
             {
                 using var fr = Circle(sh.X + (s * 2) + (i * 9), sh.Y - 6 + (r.L.ArmR * 0.62f), 4);
-                Part(r.C, fr, Hex(0xf4c233), 2.5f, 0, 0);
+                Piece(r.C, fr, Hex(0xf4c233), 2.5f, 0, 0);
             }
         },
         Head = r => r.HumanHead(hair: h =>
@@ -1414,7 +1414,7 @@ internal static class CharacterLiftCast
         Bottoms = r =>
         {
             using var b = r.BottomsPath(28, 4);
-            Part(r.C, b, Hex(0x34b45a));
+            Piece(r.C, b, Hex(0x34b45a));
         },
         Front = r =>
         {
@@ -1424,7 +1424,7 @@ internal static class CharacterLiftCast
                 Line2(r.C, X + (s * 36), r.L.TorsoTop + 4, X + (s * 32), r.L.HipY - 8, 13, Ink);
                 Line2(r.C, X + (s * 36), r.L.TorsoTop + 4, X + (s * 32), r.L.HipY - 8, 6.5f, Hex(0x34b45a));
                 using var btn = Circle(X + (s * 32), r.L.HipY - 24, 5);
-                Part(r.C, btn, Hex(0xf4c233), 2.5f, 0, 1f);
+                Piece(r.C, btn, Hex(0xf4c233), 2.5f, 0, 1f);
             }
             r.Belt(Hex(0x2a8a46), Hex(0xf4c233), r.L.HipY - 8, 12);
         },
@@ -1434,19 +1434,19 @@ internal static class CharacterLiftCast
             for (int s = -1; s <= 1; s += 2)
             {
                 using var ear = Poly(Pt(X + (s * h * 0.3f), y - (h * 0.8f)), Pt(X + (s * h * 1.1f), y - (h * 1.1f)), Pt(X + (s * h * 0.95f), y - (h * 0.3f)));
-                Part(r.C, ear, r.L.Skin, Line, 0.6f, 0.5f);
+                Piece(r.C, ear, r.L.Skin, Line, 0.6f, 0.5f);
                 using var inner = Poly(Pt(X + (s * h * 0.55f), y - (h * 0.78f)), Pt(X + (s * h * 0.98f), y - (h * 0.98f)), Pt(X + (s * h * 0.88f), y - (h * 0.5f)));
                 Fill(r.C, inner, Hex(0xe47e96));
             }
             using var head = Oval(X, y, h * 1.05f, h * 0.95f);
-            Part(r.C, head, r.L.Skin, Line, 0.9f, 1f);
+            Piece(r.C, head, r.L.Skin, Line, 0.9f, 1f);
             Shine(r.C, X - (h * 0.5f), y - (h * 0.55f), h * 0.2f, h * 0.08f, 0.5f);
             Eye(r.C, X - (h * 0.4f), y - (h * 0.2f), h * 0.14f, h * 0.17f, 0.2f, -0.6f);
             Eye(r.C, X + (h * 0.4f), y - (h * 0.22f), h * 0.14f, h * 0.17f, 0.2f, -0.6f);
             Brow(r.C, X - (h * 0.55f), y - (h * 0.52f), X - (h * 0.25f), y - (h * 0.48f), 4, Hex(0xb85a70), 3);
             Brow(r.C, X + (h * 0.25f), y - (h * 0.5f), X + (h * 0.55f), y - (h * 0.56f), 4, Hex(0xb85a70), 3);
             using var snout = Oval(X, y + (h * 0.22f), h * 0.34f, h * 0.24f);
-            Part(r.C, snout, Hex(0xf48aa2), 4f, 0.5f, 1.2f);
+            Piece(r.C, snout, Hex(0xf48aa2), 4f, 0.5f, 1.2f);
             r.C.DrawOval(X - (h * 0.12f), y + (h * 0.24f), 3.5f, 5, FillPaintOnce(Hex(0x8a2a44)));
             r.C.DrawOval(X + (h * 0.12f), y + (h * 0.24f), 3.5f, 5, FillPaintOnce(Hex(0x8a2a44)));
             OpenMouth(r.C, X, y + (h * 0.58f), h * 0.26f, h * 0.2f, 0.2f, 0.3f);
@@ -1486,7 +1486,7 @@ internal static class CharacterLiftCast
                 wing.QuadTo(X + (s * 90), by + 20, X + (s * 86), by + 60);
                 wing.QuadTo(X + (s * 70), by + 40, bx, by + 50);
                 wing.Close();
-                Part(r.C, wing, Hex(0x4a1a3a), Line, 1f, 0.8f);
+                Piece(r.C, wing, Hex(0x4a1a3a), Line, 1f, 0.8f);
                 Line2(r.C, bx, by + 10, X + (s * 128), by - 36, 3, Hex(0x2a0a20));
                 Line2(r.C, bx, by + 20, X + (s * 112), by + 4, 3, Hex(0x2a0a20));
             }
@@ -1495,16 +1495,16 @@ internal static class CharacterLiftCast
             tail.CubicTo(X + 110, 300, X + 130, 240, X + 104, 210);
             Tube(r.C, tail, 8, Hex(0xe23a34));
             using var tip = Poly(Pt(X + 104, 190), Pt(X + 118, 214), Pt(X + 104, 212), Pt(X + 92, 220));
-            Part(r.C, tip, Hex(0xe23a34), 4.5f, 0.5f, 0.5f);
+            Piece(r.C, tip, Hex(0xe23a34), 4.5f, 0.5f, 0.5f);
         },
         Bottoms = r =>
         {
             using var b = r.BottomsPath(30, 3);
-            Part(r.C, b, Hex(0x2a1a2a));
+            Piece(r.C, b, Hex(0x2a1a2a));
             for (int s = -1; s <= 1; s += 2)
             {
                 using var fl = Fuzzy(X + (s * 30), r.L.HipY + 18, 12, 12, 5, 0.35f, -1.57f);
-                Part(r.C, fl, Hex(0xff9a20), 3f, 0.4f, 0);
+                Piece(r.C, fl, Hex(0xff9a20), 3f, 0.4f, 0);
             }
         },
         Front = r =>
@@ -1517,7 +1517,7 @@ internal static class CharacterLiftCast
             Stroke(r.C, chain, 8, Ink);
             Stroke(r.C, chain, 4, Hex(0xf4c233));
             using var pend = Fuzzy(X, r.L.TorsoTop + 32, 10, 12, 5, 0.3f, -1.57f);
-            Part(r.C, pend, Hex(0xf4c233), 3.5f, 0.5f, 1.5f);
+            Piece(r.C, pend, Hex(0xf4c233), 3.5f, 0.5f, 1.5f);
         },
         ArmWear = (r, s) => r.Bracer(s, Hex(0xf4c233), 12),
         Head = r =>
@@ -1526,10 +1526,10 @@ internal static class CharacterLiftCast
             for (int s = -1; s <= 1; s += 2)
             {
                 using var ear = Poly(Pt(X + (s * hr * 0.85f), y - (hr * 0.2f)), Pt(X + (s * hr * 1.45f), y - (hr * 0.45f)), Pt(X + (s * hr * 0.9f), y + (hr * 0.3f)));
-                Part(r.C, ear, r.L.Skin, Line, 0.6f, 0.5f);
+                Piece(r.C, ear, r.L.Skin, Line, 0.6f, 0.5f);
             }
             using var head = r.HumanHeadPath(0.7f);
-            Part(r.C, head, r.L.Skin, Line, 0.9f, 1f);
+            Piece(r.C, head, r.L.Skin, Line, 0.9f, 1f);
             Shine(r.C, X - (hr * 0.45f), y - (hr * 0.62f), hr * 0.2f, hr * 0.09f, 0.45f);
             for (int s = -1; s <= 1; s += 2)
             {
@@ -1538,7 +1538,7 @@ internal static class CharacterLiftCast
                 horn.CubicTo(X + (s * hr * 0.4f), y - (hr * 1.3f), X + (s * hr * 0.8f), y - (hr * 1.5f), X + (s * hr * 0.95f), y - (hr * 1.65f));
                 horn.CubicTo(X + (s * hr * 0.95f), y - (hr * 1.2f), X + (s * hr * 0.85f), y - (hr * 0.9f), X + (s * hr * 0.7f), y - (hr * 0.65f));
                 horn.Close();
-                Part(r.C, horn, Hex(0x2a1a22), Line, 0.3f, 1.5f);
+                Piece(r.C, horn, Hex(0x2a1a22), Line, 0.3f, 1.5f);
             }
             // Widow's peak.
             using var hair = new SKPath();
@@ -1547,21 +1547,21 @@ internal static class CharacterLiftCast
             hair.QuadTo(X + (hr * 0.5f), y - (hr * 0.7f), X, y - (hr * 0.4f));
             hair.QuadTo(X - (hr * 0.5f), y - (hr * 0.7f), X - (hr * 0.95f), y - (hr * 0.2f));
             hair.Close();
-            Part(r.C, hair, Hex(0x2a1a22), Line, 0.5f, 1.2f);
+            Piece(r.C, hair, Hex(0x2a1a22), Line, 0.5f, 1.2f);
             r.Face(Hex(0x2a1a22), Rig.Mouth.None, 12, Hex(0xffd23a), 1f, true, 0.5f, false);
             // Goatee and a wicked grin.
             using var goatee = Poly(Pt(X - 12, y + (hr * 0.82f)), Pt(X + 12, y + (hr * 0.82f)), Pt(X + 2, y + (hr * 1.35f)));
-            Part(r.C, goatee, Hex(0x2a1a22), 4f, 0.4f, 1f);
+            Piece(r.C, goatee, Hex(0x2a1a22), 4f, 0.4f, 1f);
             using var m = new SKPath();
             m.MoveTo(X - (hr * 0.45f), y + (hr * 0.42f));
             m.QuadTo(X, y + (hr * 0.58f), X + (hr * 0.5f), y + (hr * 0.36f));
             m.QuadTo(X + (hr * 0.1f), y + (hr * 0.95f), X - (hr * 0.45f), y + (hr * 0.42f));
             m.Close();
-            Part(r.C, m, Hex(0x4a0a14), 3.5f, 0, 0);
+            Piece(r.C, m, Hex(0x4a0a14), 3.5f, 0, 0);
             for (int s = -1; s <= 1; s += 2)
             {
                 using var fang = Poly(Pt(X + (s * hr * 0.28f) + 2, y + (hr * 0.46f)), Pt(X + (s * hr * 0.12f) + 2, y + (hr * 0.5f)), Pt(X + (s * hr * 0.2f) + 2, y + (hr * 0.66f)));
-                Part(r.C, fang, SKColors.White, 2.5f, 0, 0);
+                Piece(r.C, fang, SKColors.White, 2.5f, 0, 0);
             }
         },
     };

@@ -42,7 +42,7 @@ internal static class CharacterPaint
 
     // The house shading for one closed shape: gradient body, soft shadow on the side away from
     // the light, a thin gloss band just inside the lit edge, then the dark outline.
-    public static void Part(SKCanvas c, SKPath p, SKColor col, float line = Line, float shade = 1f, float gloss = 1f)
+    public static void Piece(SKCanvas c, SKPath p, SKColor col, float line = Line, float shade = 1f, float gloss = 1f)
     {
         var b = p.Bounds;
         if (b.Width <= 0 || b.Height <= 0)
