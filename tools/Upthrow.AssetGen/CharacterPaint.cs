@@ -3,7 +3,7 @@ using SkiaSharp;
 namespace Upthrow.AssetGen;
 
 // Shared brushwork for the characters: one light direction (upper left), one outline colour,
-// the same soft core shadow and rim gloss on every part, so all the cast reads as one set.
+// the same soft core shadow and rim gloss on every shape, so all the cast reads as one set.
 internal static class CharacterPaint
 {
     public static readonly SKColor Ink = new(0x2b, 0x1d, 0x14);
