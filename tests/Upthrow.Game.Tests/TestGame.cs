@@ -37,13 +37,19 @@ public sealed class TestGame : IDisposable
             Platform = options.Platform,
             DataDir = Path.Combine(Path.GetTempPath(), "upthrow-tests", Guid.NewGuid().ToString("N")),
         };
-        Host = options.BuildScene ? GameApp.Create(hostOptions, Capture) : new EngineHost(hostOptions);
+        Host = options.BuildScene ? GameApp.Create(hostOptions, Capture, UseTestLanguage) : new EngineHost(hostOptions);
         if (!options.BuildScene)
         {
             Host.Log.AddSink(Capture);
+            UseTestLanguage(Host);
         }
         Host.Input.TouchSupported = options.TouchScreen;
     }
+
+    /// <summary>The device language the game reads at launch is the Lang option, never the machine's locale.</summary>
+    void UseTestLanguage(EngineHost host) => Localization.DeviceLanguageProvider = DeviceLanguage;
+
+    string DeviceLanguage() => Options.Lang;
 
     public static TestGame Start(Action<TestGameOptions>? configure = null)
     {

@@ -46,6 +46,8 @@ public static class InitScript
         }
         Storage.Init(Storage.IntegrityConstant);
 
+        Localization.Init();
+
         isLoginGameCenter = Application.platform == RuntimePlatform.IPhonePlayer;
     }
 }
