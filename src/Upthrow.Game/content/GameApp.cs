@@ -28,5 +28,6 @@ public static class GameApp
         host.MakeCurrent();
         var app = new GameObject("ApplicationManager");
         app.AddComponent<ApplicationManager>();
+        new GameObject("SettingDataMgr").AddComponent<SettingDataMgr>();
     }
 }

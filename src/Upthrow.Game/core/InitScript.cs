@@ -47,6 +47,7 @@ public static class InitScript
         Storage.Init(Storage.IntegrityConstant);
 
         Localization.Init();
+        GameUser.ReadFromLocal();
 
         isLoginGameCenter = Application.platform == RuntimePlatform.IPhonePlayer;
     }
