@@ -22,6 +22,8 @@ public static class GameApp
     {
         host.MakeCurrent();
         var app = new GameObject("ApplicationManager");
+        // The managers exist before the launch runs, which may already use them; the object order keeps the application manager first.
+        new GameObject("GameDataMgr").AddComponent<GameDataMgr>();
         app.AddComponent<ApplicationManager>();
     }
 }
