@@ -37,10 +37,11 @@ public sealed class TestGame : IDisposable
             Platform = options.Platform,
             DataDir = Path.Combine(Path.GetTempPath(), "upthrow-tests", Guid.NewGuid().ToString("N")),
         };
-        Host = options.BuildScene ? GameApp.Create(hostOptions, Capture) : new EngineHost(hostOptions);
+        Host = options.BuildScene ? GameApp.Create(hostOptions, Capture, Native) : new EngineHost(hostOptions);
         if (!options.BuildScene)
         {
             Host.Log.AddSink(Capture);
+            NativeServices.Install(Host, Native);
         }
         Host.Input.TouchSupported = options.TouchScreen;
     }
@@ -57,6 +58,10 @@ public sealed class TestGame : IDisposable
     public CaptureLogSink Capture { get; } = new();
     public IPrefsStore Prefs => Host.Prefs;
     public FakeClock Clock => Options.Clock;
+
+    /// <summary>The recording native plugin: set its answers, read the calls.</summary>
+    public RecordingNativeTransport Native { get; } = new();
+    public List<NativeCall> NativeCalls => Native.Calls;
 
     public IEnumerable<string> Logs => Capture.Lines.Select(l => l.Message);
     public IEnumerable<string> Errors => Capture.Lines.Where(l => l.Level == LogLevel.Error).Select(l => l.Message);

@@ -6,9 +6,10 @@ namespace Upthrow.Game;
 public static class GameApp
 {
     /// <summary>Makes a host and its scene; the application manager is the scene's first object and launches the game.</summary>
-    public static EngineHost Create(EngineHostOptions options, ILogSink? earlySink = null)
+    public static EngineHost Create(EngineHostOptions options, ILogSink? earlySink = null, INativeTransport? native = null)
     {
         var host = new EngineHost(options);
+        NativeServices.Install(host, native);
         if (earlySink != null)
         {
             // Added before the scene exists so the launch's own lines are kept.
@@ -23,6 +24,7 @@ public static class GameApp
         host.MakeCurrent();
         var app = new GameObject("ApplicationManager");
         // The managers exist before the launch runs, which may already use them; the object order keeps the application manager first.
+        PluginMgr.CreateSceneObjects();
         new GameObject("GameDataMgr").AddComponent<GameDataMgr>();
         app.AddComponent<ApplicationManager>();
     }
