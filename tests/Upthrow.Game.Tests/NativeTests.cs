@@ -1,4 +1,5 @@
 using com.kelvo;
+using Upthrow.Desktop;
 using Upthrow.Engine;
 
 namespace Upthrow.Game.Tests;
@@ -268,5 +269,199 @@ public class RemoteConfigTests
         game.Step();
         Assert.Equal(4, Ads.adData.reviewTim);
         Assert.Equal(0.5f, Ads.adData.multiTouchLimit);
+    }
+
+    [Fact]
+    public void The_desktop_reads_the_configuration_file_of_the_data_folder()
+    {
+        var dir = TempDir();
+        try
+        {
+            File.WriteAllText(Path.Combine(dir, DesktopNativePlugin.RemoteConfigFile), "{\"isReview\":false}\n");
+            using var game = TestGame.Start(o => o.BuildScene = false);
+            var plugin = new DesktopNativePlugin(dir);
+            Assert.Equal("{\"isReview\":false}", plugin.CallNative(NativeBridge.Ads, KelvoAds.GET_REMOTE_CONFIG, KelvoAds.REMOTE_CONFIG_NAME));
+            Assert.Equal("", plugin.CallNative(NativeBridge.Ads, KelvoAds.GET_REMOTE_CONFIG, "other"));
+            Assert.Equal("", new DesktopNativePlugin(Path.Combine(dir, "none")).CallNative(NativeBridge.Ads, KelvoAds.GET_REMOTE_CONFIG, KelvoAds.REMOTE_CONFIG_NAME));
+            Assert.Empty(game.Errors);
+        }
+        finally
+        {
+            Directory.Delete(dir, recursive: true);
+        }
+    }
+
+    internal static string TempDir()
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "upthrow-tests", Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(dir);
+        return dir;
+    }
+}
+
+public class DesktopNativePluginTests : IDisposable
+{
+    readonly string dir = RemoteConfigTests.TempDir();
+    readonly TestGame game = TestGame.Start(o => o.BuildScene = false);
+
+    public void Dispose()
+    {
+        game.Dispose();
+        Directory.Delete(dir, recursive: true);
+    }
+
+    DesktopNativePlugin Plugin(string? lang = null, Dictionary<string, string>? env = null) =>
+        new(dir, lang, name => env != null && env.TryGetValue(name, out var v) ? v : null);
+
+    [Theory]
+    [InlineData("de_DE", null, null, "de_DE")]
+    [InlineData("pt-BR", "fr_FR.UTF-8", null, "pt_BR")]
+    [InlineData(null, "fr_FR.UTF-8", "en_US.UTF-8", "fr_FR")]
+    [InlineData(null, null, "ja_JP.eucJP", "ja_JP")]
+    [InlineData(null, "", "ko_KR.UTF-8", "ko_KR")]
+    [InlineData(null, "C", "zh_TW.UTF-8", "zh_TW")]
+    [InlineData(null, null, "ca_ES@valencia", "ca_ES")]
+    [InlineData(null, null, "id_ID.UTF-8", "in_ID")]
+    [InlineData("../../etc/x", null, null, "en_US")]
+    [InlineData("fr_FR;rm -rf", null, null, "fr_FRrm_rf")]
+    public void Language_comes_from_the_option_then_the_locale(string? lang, string? lcAll, string? langVar, string expected)
+    {
+        var env = new Dictionary<string, string>();
+        if (lcAll != null)
+        {
+            env["LC_ALL"] = lcAll;
+        }
+        if (langVar != null)
+        {
+            env["LANG"] = langVar;
+        }
+        Assert.Equal(expected, Plugin(lang, env).CallNative(NativeBridge.Native, KelvoNative.GET_LANGUAGE, ""));
+    }
+
+    [Fact]
+    public void Scores_are_kept_per_board_best_first_across_runs()
+    {
+        var p = Plugin();
+        p.CallNative(NativeBridge.Native, 102, "{\"category\":\"low\",\"score\":1234}");
+        p.CallNative(NativeBridge.Native, 102, "{\"category\":\"low\",\"score\":99999}");
+        p.CallNative(NativeBridge.Native, 102, "{\"category\":\"low\",\"score\":500}");
+        p.CallNative(NativeBridge.Native, 102, "{\"category\":\"thief\",\"score\":7}");
+
+        var again = Plugin();
+        Assert.Equal(new long[] { 99999, 1234, 500 }, again.GetBoard("low").Select(e => e.score));
+        Assert.Equal(new long[] { 7 }, again.GetBoard("thief").Select(e => e.score));
+        Assert.Empty(again.GetBoard("billion"));
+
+        (string, int, int)? shown = null;
+        again.LeaderboardShown += (board, scope, entries) => shown = (board, scope, entries.Count);
+        again.CallNative(NativeBridge.Native, 105, "{    \"category\": \"low\",\"timeScope\": 2}");
+        Assert.Equal(("low", 2, 3), shown);
+        Assert.Contains(game.Logs, l => l.Contains("1. 99999, 2. 1234, 3. 500", StringComparison.Ordinal));
+        Assert.Empty(game.Errors);
+    }
+
+    [Fact]
+    public void A_board_is_a_key_of_one_file_so_its_name_cannot_reach_a_path()
+    {
+        var p = Plugin();
+        p.CallNative(NativeBridge.Native, 102, "{\"category\":\"../../escape\",\"score\":5}");
+        Assert.Equal(new[] { DesktopNativePlugin.LeaderboardsFile }, Directory.GetFileSystemEntries(dir).Select(Path.GetFileName));
+        Assert.False(File.Exists(Path.Combine(dir, "..", "..", "escape")));
+        Assert.Equal(5, p.GetBoard("../../escape").Single().score);
+    }
+
+    [Theory]
+    [InlineData("{\"category\":\"low\",\"score\":\"many\"}")]
+    [InlineData("{\"category\":\"\",\"score\":0}")]
+    [InlineData("{\"category\":\"lo\"w\",\"score\":1}")]
+    [InlineData("not json")]
+    public void A_bad_score_submission_is_logged_and_changes_nothing(string payload)
+    {
+        var p = Plugin();
+        p.CallNative(NativeBridge.Native, 102, "{\"category\":\"low\",\"score\":10}");
+        p.CallNative(NativeBridge.Native, 102, payload);
+        Assert.Equal(new long[] { 10 }, p.GetBoard("low").Select(e => e.score));
+        Assert.Single(game.Errors);
+    }
+
+    [Fact]
+    public void A_damaged_leaderboards_file_is_moved_aside_not_overwritten()
+    {
+        var file = Path.Combine(dir, DesktopNativePlugin.LeaderboardsFile);
+        File.WriteAllText(file, "{broken");
+        var p = Plugin();
+        p.CallNative(NativeBridge.Native, 102, "{\"category\":\"low\",\"score\":3}");
+        Assert.Equal(3, p.GetBoard("low").Single().score);
+        var aside = Directory.GetFiles(dir, DesktopNativePlugin.LeaderboardsFile + ".corrupt-*").Single();
+        Assert.Equal("{broken", File.ReadAllText(aside));
+        Assert.Single(game.Errors);
+    }
+
+    [Fact]
+    public void Sharing_copies_the_picture_and_the_text_into_the_shared_folder()
+    {
+        var cache = Path.Combine(dir, "CacheData");
+        Directory.CreateDirectory(cache);
+        var png = Path.Combine(cache, "snapshot.png");
+        File.WriteAllBytes(png, [0x89, 0x50, 0x4e, 0x47]);
+        var p = Plugin();
+        // Inserted without escaping, so a quote in the text breaks the JSON; it is shared all the same.
+        p.CallNative(NativeBridge.Native, 107, "{    \"text\": \"I threw him \"high\" #Upthrow\",    \"imgPath\": \"" + png + "\"}");
+
+        var shared = Path.Combine(dir, DesktopNativePlugin.SharedFolder);
+        var text = Directory.GetFiles(shared, "*.txt").Single();
+        Assert.Equal("I threw him \"high\" #Upthrow", File.ReadAllText(text));
+        Assert.Equal(new byte[] { 0x89, 0x50, 0x4e, 0x47 }, File.ReadAllBytes(Directory.GetFiles(shared, "*.png").Single()));
+        Assert.Contains(game.Logs, l => l.StartsWith("Shared to " + shared, StringComparison.Ordinal));
+        Assert.Empty(game.Errors);
+    }
+
+    [Fact]
+    public void Sharing_never_copies_a_file_from_outside_the_data_folder()
+    {
+        var outside = Path.Combine(Path.GetTempPath(), "upthrow-tests", Guid.NewGuid().ToString("N") + ".png");
+        File.WriteAllText(outside, "secret");
+        try
+        {
+            Plugin().CallNative(NativeBridge.Native, 107, "{    \"text\": \"hi\",    \"imgPath\": \"" + Path.Combine(dir, "..", Path.GetFileName(outside)) + "\"}");
+            var shared = Path.Combine(dir, DesktopNativePlugin.SharedFolder);
+            Assert.Empty(Directory.GetFiles(shared, "*.png"));
+            Assert.Single(Directory.GetFiles(shared, "*.txt"));
+            Assert.Single(game.Errors);
+        }
+        finally
+        {
+            File.Delete(outside);
+        }
+    }
+
+    [Theory]
+    [InlineData("{    \"text\": \"T\",    \"imgPath\": \"C:\\Users\\a\\snapshot.png\"}", "T", "C:\\Users\\a\\snapshot.png")]
+    [InlineData("{\"text\":\"ok\",\"imgPath\":\"/d/s.png\"}", "ok", "/d/s.png")]
+    [InlineData("{    \"text\": \"\",    \"imgPath\": \"/d/s.png\"}", "", "/d/s.png")]
+    public void Share_requests_are_read_even_when_the_path_breaks_the_json(string msg, string text, string path)
+    {
+        Assert.True(DesktopNativePlugin.TryReadShare(msg, out var t, out var p));
+        Assert.Equal((text, path), (t, p));
+    }
+
+    [Fact]
+    public void Notifications_reports_and_the_rest_are_recorded_and_logged()
+    {
+        var p = Plugin();
+        Assert.Equal("", p.CallNative(NativeBridge.Native, 123, "Come back and throw!"));
+        Assert.Equal("", p.CallNative(NativeBridge.Ads, 109, "liftman_update3"));
+        Assert.Equal(DesktopNativePlugin.ShareLink, p.CallNative(NativeBridge.Native, 118, ""));
+        Assert.Equal("", p.CallNative(NativeBridge.Native, 106, ""));
+        Assert.Equal("", p.CallNative(NativeBridge.Native, 128, ""));
+        Assert.Equal("", p.CallNative(NativeBridge.Native, 999, ""));
+
+        Assert.Equal(new[] { "Come back and throw!" }, p.Notifications);
+        Assert.Equal(new[] { "liftman_update3" }, p.UsageReports);
+        Assert.Contains("Come back and throw!", File.ReadAllText(Path.Combine(dir, DesktopNativePlugin.NotificationsFile)), StringComparison.Ordinal);
+        Assert.Contains("Usage report: liftman_update3", game.Logs);
+        Assert.Contains(game.Logs, l => l.StartsWith("Rating page requested", StringComparison.Ordinal));
+        Assert.Contains(game.Logs, l => l.StartsWith("Game services sign-in", StringComparison.Ordinal));
+        Assert.Empty(game.Errors);
     }
 }
