@@ -15,6 +15,8 @@ public sealed class TestGameOptions
     public bool TouchScreen { get; set; }
     /// <summary>Build the launch scene; off for tests of single components.</summary>
     public bool BuildScene { get; set; } = true;
+    /// <summary>Adds the bot that taps at the best moment.</summary>
+    public bool Autoplay { get; set; }
 }
 
 /// <summary>
@@ -37,7 +39,7 @@ public sealed class TestGame : IDisposable
             Platform = options.Platform,
             DataDir = Path.Combine(Path.GetTempPath(), "upthrow-tests", Guid.NewGuid().ToString("N")),
         };
-        Host = options.BuildScene ? GameApp.Create(hostOptions, Capture, Native) : new EngineHost(hostOptions);
+        Host = options.BuildScene ? GameApp.Create(hostOptions, Capture, Native, options.Autoplay) : new EngineHost(hostOptions);
         if (!options.BuildScene)
         {
             Host.Log.AddSink(Capture);
