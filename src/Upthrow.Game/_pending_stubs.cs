@@ -1,3 +1,4 @@
+// Stand-ins until the audio manager and the settings store land; delete this file when they do.
 using System.Numerics;
 using Upthrow.Engine;
 
