@@ -19,8 +19,11 @@ public class ClassicFrameBench
         host.Input.SetPointer(true, new System.Numerics.Vector2(360, 400));
         host.Step(1f / 60f);
         host.Input.SetPointer(false, new System.Numerics.Vector2(360, 400));
-        // A climb that lasts for the whole measurement, through every scenery span.
-        GameMgr.Instance!.Player!.Speed = 5e6f;
+        // A slow climb without gravity, high in the scenery, lasts the whole measurement.
+        var player = GameMgr.Instance!.Player!;
+        player._movePlayer!.transform.position = new System.Numerics.Vector3(0, 2_000_000f, 0);
+        player.GRAVITY = 0f;
+        player.Speed = 0.001f;
         for (int i = 0; i < 120; i++)
         {
             host.Step(1f / 60f);

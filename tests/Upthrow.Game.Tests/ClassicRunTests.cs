@@ -4,7 +4,7 @@ using Upthrow.Engine;
 namespace Upthrow.Game.Tests;
 
 /// <summary>The classic run through the real scene: touches, throws, falls and the flow around them.</summary>
-public class ClassicRunTests
+public class ClassicRunTests(Xunit.Abstractions.ITestOutputHelper output)
 {
     static GameMgr Game => GameMgr.Instance!;
     static LiftController Controller => Game.LiftController!;
@@ -243,6 +243,7 @@ public class ClassicRunTests
         }
         decimal fresh = Run(0, 0);
         decimal strong = Run(10, 10);
+        output.WriteLine($"bot best height: fresh {fresh} m, power 10 and strength 10 {strong} m");
         Assert.True(fresh > 10m, $"fresh run reached {fresh}");
         Assert.True(strong > fresh * 10m, $"{strong} vs {fresh}");
     }

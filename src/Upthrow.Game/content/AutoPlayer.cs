@@ -16,6 +16,9 @@ public sealed class AutoPlayer : Component
     public decimal BestHeight { get; private set; }
 
     bool pressed;
+    GAME_STATUS lastStatus;
+    int runThrows;
+    decimal runBest;
 
     public override void LateUpdate()
     {
@@ -37,6 +40,23 @@ public sealed class AutoPlayer : Component
         {
             BestHeight = player.Score;
         }
+        if (player.Score > runBest)
+        {
+            runBest = player.Score;
+        }
+        if (game.GameStatus != lastStatus)
+        {
+            if (game.GameStatus == GAME_STATUS.GAME_STATUS_OVER)
+            {
+                Debug.Log("Bot run over: best " + runBest.ToString(System.Globalization.CultureInfo.InvariantCulture) + " m after " + runThrows + " throws");
+            }
+            else if (game.GameStatus == GAME_STATUS.GAME_STATUS_READY)
+            {
+                runThrows = 0;
+                runBest = 0m;
+            }
+            lastStatus = game.GameStatus;
+        }
         bool tap = false;
         if (game.GameStatus == GAME_STATUS.GAME_STATUS_READY)
         {
@@ -52,6 +72,7 @@ public sealed class AutoPlayer : Component
             {
                 tap = true;
                 Throws++;
+                runThrows++;
             }
         }
         if (tap)
