@@ -135,8 +135,8 @@ public class AudioTests
         game.Step();
 
         Assert.Equal([playing], AudioManager.s_2Dplayers);
-        // Only the playing effect and the new ones are left on the manager object.
-        Assert.Single(manager.GetComponents<AudioSource>());
+        // Besides the music source, only the playing effect is left on the manager object.
+        Assert.Equal([playing], manager.GetComponents<AudioSource>().Where(s => s != AudioManager.s_2Dmusic));
         var next = AudioManager.PlaySound2D("button")!;
         Assert.NotSame(playing, next);
         Assert.Equal(2, AudioManager.s_2Dplayers.Count);
@@ -182,8 +182,13 @@ public class AudioTests
     [Fact]
     public void While_muted_nothing_plays_and_no_audio_object_is_made()
     {
-        using var game = Start();
-        Mute(true);
+        var prefs = new MemoryPrefsStore();
+        using (TestGame.Start(o => o.Prefs = prefs))
+        {
+            Mute(true);
+        }
+        using var game = TestGame.Start(o => o.Prefs = prefs);
+        game.Step();
 
         Assert.Null(AudioManager.PlaySound2D("button"));
         Assert.Null(AudioManager.PlaySound2D("button", 1f, false));
@@ -206,6 +211,22 @@ public class AudioTests
         AudioManager.StopMusic2D();
 
         Assert.False(music.isPlaying);
+    }
+
+    [Fact]
+    public void Muting_during_play_stops_the_game_music_and_unmuting_lets_the_next_run_play()
+    {
+        using var game = Start();
+        var music = AudioManager.s_2Dmusic!;
+        Assert.True(music.isPlaying);
+        Assert.StartsWith("Audio/Music/BGM_InGame_", music.clip!.Path, StringComparison.Ordinal);
+
+        Mute(true);
+
+        Assert.False(music.isPlaying);
+        Assert.Contains("GameMgr OnChangeMute:True", game.Logs);
+        Mute(false);
+        Assert.NotNull(AudioManager.PlayMusic2D("BGM_InGame_1", true, 0.8f));
     }
 
     [Fact]
@@ -315,11 +336,13 @@ public class AudioTests
         using var a = Start();
         AudioManager.s_GlobalVolume = 0.3f;
         AudioManager.PlaySound2D("button");
+        var poolOfA = AudioManager.s_2Dplayers.ToList();
         using var b = Start();
         Assert.Equal(1f, AudioManager.s_GlobalVolume);
-        Assert.Empty(AudioManager.s_2Dplayers);
+        Assert.Empty(AudioManager.s_2Dplayers.Intersect(poolOfA));
+        Assert.DoesNotContain(AudioManager.s_2Dplayers, s => s.isPlaying);
         a.Host.MakeCurrent();
         Assert.Equal(0.3f, AudioManager.s_GlobalVolume);
-        Assert.Equal(10, AudioManager.s_2Dplayers.Count);
+        Assert.Equal(poolOfA, AudioManager.s_2Dplayers);
     }
 }

@@ -1,6 +1,8 @@
 using System.Buffers.Binary;
 using System.Globalization;
 using System.Text;
+using com.kelvo;
+using Upthrow.Desktop;
 using Upthrow.Engine;
 
 namespace Upthrow.Game.Tests;
@@ -58,6 +60,38 @@ public class LocalizationTests
         Assert.Equal(Headers[column], Localization.getCurFlag());
         Assert.Equal(column == 8, Localization.IsChina());
         Assert.Empty(game.Errors);
+    }
+
+    [Fact]
+    public void The_launch_asks_the_plugin_once_for_the_language()
+    {
+        using var game = TestGame.Start(o => o.Lang = "ko_KR");
+        game.Step(3);
+        Assert.Equal([new NativeCall(NativeBridge.Native, KelvoNative.GET_LANGUAGE, "")], game.Native.CallsOf(NativeBridge.Native, KelvoNative.GET_LANGUAGE));
+        Assert.Equal(7, Localization.instance.curIndex);
+    }
+
+    [Theory]
+    [InlineData(null, "fr_FR.UTF-8", 1)]
+    [InlineData("pt_BR", "fr_FR.UTF-8", 5)]
+    [InlineData(null, "id_ID.UTF-8", 11)]
+    [InlineData(null, "zh_TW.UTF-8", 9)]
+    [InlineData(null, "C.UTF-8", 0)]
+    public void On_the_desktop_the_option_or_the_locale_reaches_the_table(string? langOption, string langVariable, int column)
+    {
+        string dataDir = Directory.CreateTempSubdirectory("upthrow-l10n-").FullName;
+        try
+        {
+            string? ReadVariable(string name) => name == "LANG" ? langVariable : null;
+            var plugin = new DesktopNativePlugin(dataDir, langOption, ReadVariable);
+            using var host = GameApp.Create(new EngineHostOptions { DataDir = dataDir, Seed = 1 }, null, plugin);
+
+            Assert.Equal(column, Localization.instance.curIndex);
+        }
+        finally
+        {
+            Directory.Delete(dataDir, recursive: true);
+        }
     }
 
     [Theory]

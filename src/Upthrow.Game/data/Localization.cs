@@ -53,8 +53,8 @@ public sealed class Localization
     public static Localization getInstance() => instance;
 
     /// <summary>
-    /// Where <see cref="Init"/> asks for the device's language or locale code ("fr_FR", "zh-Hant-TW").
-    /// The host sets it before the scene is built; without it the desktop reads the environment's locale.
+    /// Overrides where <see cref="Init"/> gets the device's language or locale code ("fr_FR", "zh-Hant-TW"),
+    /// for a host without the native services plugin. Unset, the plugin is asked (code 119).
     /// </summary>
     public static Func<string>? DeviceLanguageProvider
     {
@@ -159,37 +159,20 @@ public sealed class Localization
     static string DeviceLanguage()
     {
         var provider = DeviceLanguageProvider;
-        string? code = null;
-        if (provider != null)
+        if (provider == null)
         {
-            try
-            {
-                code = provider();
-            }
-            catch (Exception e)
-            {
-                Debug.LogError("Device language could not be read: " + e.Message);
-            }
+            // Empty without a plugin, which selects English.
+            return com.kelvo.KelvoNative.invokeNative(com.kelvo.KelvoNative.GET_LANGUAGE, "").Trim();
         }
-        else if (Application.platform == RuntimePlatform.Desktop)
+        try
         {
-            code = EnvironmentLocale();
+            return (provider() ?? "").Trim();
         }
-        return (code ?? "").Trim();
-    }
-
-    /// <summary>The desktop's locale as an underscore code: LC_ALL, LC_MESSAGES, then LANG ("fr_FR.UTF-8" gives "fr_FR").</summary>
-    public static string EnvironmentLocale()
-    {
-        foreach (var name in new[] { "LC_ALL", "LC_MESSAGES", "LANG" })
+        catch (Exception e)
         {
-            var value = Environment.GetEnvironmentVariable(name);
-            if (!string.IsNullOrEmpty(value))
-            {
-                return LocaleCode(value);
-            }
+            Debug.LogError("Device language could not be read: " + e.Message);
+            return "";
         }
-        return "";
     }
 
     /// <summary>Drops the encoding and modifier of a POSIX locale; "C" and "POSIX" name no language.</summary>
