@@ -37,6 +37,7 @@ public sealed class ScrollRect : Component, IInitializePotentialDragHandler, IPo
     // The rubber band gives about half the pull at first and less the further it goes.
     const float RubberStiffness = 0.55f;
     const float StopSpeed = 1f;
+    const float LandingDistance = 0.1f;
 
     Vector2 _velocity;
     bool dragging;
@@ -79,7 +80,8 @@ public sealed class ScrollRect : Component, IInitializePotentialDragHandler, IPo
         {
             return;
         }
-        if (!RectTransformUtility.ScreenPointToLocalPointInRectangle(view, eventData.position, null, out pointerStartLocal))
+        // From the press point, so the content stays under the finger once the drag threshold is passed.
+        if (!RectTransformUtility.ScreenPointToLocalPointInRectangle(view, eventData.pressPosition, null, out pointerStartLocal))
         {
             return;
         }
@@ -162,17 +164,12 @@ public sealed class ScrollRect : Component, IInitializePotentialDragHandler, IPo
         if (movementType == ScrollMovementType.Elastic && offset != 0)
         {
             // The spring only nears its end: land exactly once close, or the content creeps forever.
-            if (MathF.Abs(offset) < 0.01f)
+            if (MathF.Abs(offset) < LandingDistance)
             {
                 speed = 0;
                 return position + offset;
             }
-            float p = Mathf.SmoothDamp(position, position + offset, ref speed, MathF.Max(elasticity, 0.0001f), dt);
-            if (MathF.Abs(speed) < StopSpeed)
-            {
-                speed = 0;
-            }
-            return p;
+            return Mathf.SmoothDamp(position, position + offset, ref speed, MathF.Max(elasticity, 0.0001f), dt);
         }
         if (inertia)
         {
@@ -294,15 +291,9 @@ public sealed class ScrollRect : Component, IInitializePotentialDragHandler, IPo
 
     static float AxisOffset(float min, float max, float viewMin, float viewMax)
     {
-        if (min > viewMin)
-        {
-            return viewMin - min;
-        }
-        if (max < viewMax)
-        {
-            return viewMax - max;
-        }
-        return 0;
+        float offset = min > viewMin ? viewMin - min : max < viewMax ? viewMax - max : 0;
+        // Bounds go through world space; a rounding-sized offset would keep a settled list twitching.
+        return MathF.Abs(offset) < 0.001f ? 0 : offset;
     }
 
     static float RubberDelta(float overStretch, float viewSize) =>
