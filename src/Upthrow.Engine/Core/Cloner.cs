@@ -133,7 +133,7 @@ internal static class Cloner
             case Delegate:
                 return value;
             case ICopiedOnClone own:
-                return own.CopyForClone();
+                return own.CopyForClone(o => map.TryGetValue(o, out var m) ? m : o);
             case Array array when array.GetType().GetElementType() is { IsValueType: false } or { IsValueType: true }:
                 {
                     var copy = (Array)array.Clone();

@@ -3,12 +3,32 @@ namespace Upthrow.Engine;
 /// <summary>A value the template copier duplicates instead of sharing between a template and its copies.</summary>
 internal interface ICopiedOnClone
 {
-    object CopyForClone();
+    /// <summary>A copy for the copied tree; <paramref name="remap"/> gives the copy of an object of the template.</summary>
+    object CopyForClone(Func<object, object> remap);
+}
+
+internal static class ListenerCopy
+{
+    /// <summary>
+    /// A listener that is a method of something inside the copied tree is bound to its copy, so a
+    /// copied list or button talks to its own owner; other listeners are kept as they are.
+    /// </summary>
+    public static TDelegate Rebind<TDelegate>(TDelegate listener, Func<object, object> remap) where TDelegate : Delegate
+    {
+        var target = listener.Target;
+        if (target == null || listener.GetInvocationList().Length != 1)
+        {
+            return listener;
+        }
+        var mapped = remap(target);
+        return ReferenceEquals(mapped, target) ? listener : (TDelegate)Delegate.CreateDelegate(typeof(TDelegate), mapped, listener.Method);
+    }
 }
 
 /// <summary>
 /// A list of listeners an interface widget raises (a button's click). A listener that throws is logged
-/// and the others still run. Copies of a template get their own list, holding the template's listeners.
+/// and the others still run. Copies of a template get their own list, holding the template's listeners
+/// (those that are methods of objects inside the template are bound to the copies of those objects).
 /// </summary>
 public sealed class UiEvent : ICopiedOnClone
 {
@@ -52,10 +72,13 @@ public sealed class UiEvent : ICopiedOnClone
         }
     }
 
-    object ICopiedOnClone.CopyForClone()
+    object ICopiedOnClone.CopyForClone(Func<object, object> remap)
     {
         var copy = new UiEvent();
-        copy.listeners.AddRange(listeners);
+        foreach (var l in listeners)
+        {
+            copy.listeners.Add(ListenerCopy.Rebind(l, remap));
+        }
         return copy;
     }
 }
@@ -102,10 +125,13 @@ public sealed class UiEvent<T> : ICopiedOnClone
         }
     }
 
-    object ICopiedOnClone.CopyForClone()
+    object ICopiedOnClone.CopyForClone(Func<object, object> remap)
     {
         var copy = new UiEvent<T>();
-        copy.listeners.AddRange(listeners);
+        foreach (var l in listeners)
+        {
+            copy.listeners.Add(ListenerCopy.Rebind(l, remap));
+        }
         return copy;
     }
 }
