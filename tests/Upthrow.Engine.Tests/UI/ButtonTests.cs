@@ -135,4 +135,26 @@ public class ButtonTests : IDisposable
         Assert.Equal(2, a.onClick.ListenerCount);
         Assert.Equal(1, templateButton.onClick.ListenerCount);
     }
+
+    sealed class Counter : Component
+    {
+        public int count;
+
+        public void Count() => count++;
+    }
+
+    [Fact]
+    public void A_copied_button_calls_the_copy_of_a_handler_that_lives_in_the_template()
+    {
+        var template = GameObject.CreateTemplate("Row", ui: true);
+        var counter = template.AddComponent<Counter>();
+        var templateButton = template.AddComponent<Button>();
+        templateButton.onClick.AddListener(counter.Count);
+
+        var copy = GameObject.Instantiate(templateButton, ui.Root);
+        copy.Press();
+
+        Assert.Equal(1, copy.GetComponent<Counter>()!.count);
+        Assert.Equal(0, counter.count);
+    }
 }
