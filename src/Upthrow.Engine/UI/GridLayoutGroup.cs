@@ -54,6 +54,14 @@ public sealed class GridLayoutGroup : Component
     /// <summary>Columns and rows the last layout used.</summary>
     public (int columns, int rows) gridSize { get; private set; }
 
+    public override void Awake()
+    {
+        if (gameObject.rectTransform == null)
+        {
+            Debug.LogError($"GridLayoutGroup on {gameObject.name} needs an interface object (made with a RectTransform); it lays out nothing.");
+        }
+    }
+
     public override void OnEnable() => LayoutNow();
 
     public override void Update() => LayoutNow();

@@ -63,6 +63,15 @@ public sealed class ScrollRect : Component, IInitializePotentialDragHandler, IPo
 
     public override void OnEnable() => havePrev = false;
 
+    // Checked at the first frame, not when added: content code assigns the content after adding this.
+    public override void Start()
+    {
+        if (content == null)
+        {
+            Debug.LogError($"ScrollRect {gameObject.name}: no content to scroll; it stays still.");
+        }
+    }
+
     public override void OnDisable()
     {
         dragging = false;

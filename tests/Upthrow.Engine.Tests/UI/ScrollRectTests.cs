@@ -167,4 +167,15 @@ public class ScrollRectTests : IDisposable
         Assert.Equal(0, clicks);
         Assert.Equal(100f, Y, 3);
     }
+
+    [Fact]
+    public void A_scroll_view_without_content_logs_once_and_ignores_drags()
+    {
+        var bare = Ui.Image(ui.Root, "Bare", Ui.Bottom, new Vector2(720, 200)).gameObject.AddComponent<ScrollRect>();
+        ui.Step();
+        ui.Drag(new Vector2(360, 100), new Vector2(360, 180));
+        bare.normalizedPosition = new Vector2(0.5f, 0.5f);
+
+        Assert.Single(ui.Fixture.Errors, e => e.Contains("no content", StringComparison.Ordinal));
+    }
 }
