@@ -23,8 +23,7 @@ public static class Program
             EchoLogToConsole = true,
         };
         using var log = new FileLogSink(Path.Combine(options.DataDir, "upthrow.log"));
-        using var host = GameApp.Create(hostOptions);
-        host.Log.AddSink(log);
+        using var host = GameApp.Create(hostOptions, log, new DesktopNativePlugin(options.DataDir, options.Lang), options.Autoplay);
         if (options.Headless)
         {
             return RunHeadless(host, options);
