@@ -72,7 +72,7 @@ public sealed class Localization
         bool ios = Application.platform == RuntimePlatform.IPhonePlayer;
         loc.curIndex = MatchLanguage(code, ios);
         loc.culture = CultureFor(code, loc.curIndex);
-        Debug.Log("Localization language: " + (code.Length == 0 ? "(none)" : code) + " -> column " + loc.curIndex.ToString(CultureInfo.InvariantCulture));
+        Debug.Log("Device language \"" + code + "\" shows the texts of column " + loc.curIndex.ToString(CultureInfo.InvariantCulture) + " (" + DefaultCultures[loc.curIndex] + ")");
         loc.Load(CSVReader.ReadCSVData(TablePath, 0));
     }
 
