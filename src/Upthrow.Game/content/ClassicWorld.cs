@@ -16,7 +16,7 @@ internal static class ClassicWorld
     public const float CatchY = -1.5f;
     const float LiftSpriteScale = 0.8f;
 
-    public static (GameObject World, Player Player, LiftController Controller) Build()
+    public static (GameObject World, Player Player, LiftController Controller, GameObject GroundLine, List<GameObject> Buddies) Build()
     {
         var world = new GameObject("GameWorldBase");
         // Built asleep: its parts wake when the panel manager shows the world.
@@ -39,7 +39,8 @@ internal static class ClassicWorld
         strip.gameObject.AddComponent<BottomGround>()._targetRenderer = ground;
 
         var liftLine = Child(world, "LiftLine", 0, CatchY);
-        var (player, body) = BuildPlayer(world, zoom);
+        var (player, buddies) = BuildPlayer(world, zoom);
+        var groundLine = Child(world, "GroundLine", 0, player.Y_MIN);
         var controllerGo = Child(world, "LiftController");
         controllerGo.SetActive(false);
         var controller = controllerGo.AddComponent<LiftController>();
@@ -47,28 +48,34 @@ internal static class ClassicWorld
         controller._liftLine = liftLine;
         controller.mode = GAME_MODE.CLASSICAL;
         controllerGo.SetActive(true);
-        _ = body;
-        return (world, player, controller);
+        return (world, player, controller, groundLine, buddies);
     }
 
-    static (Player, GameObject) BuildPlayer(GameObject world, ScalingObject zoom)
+    static (Player, List<GameObject>) BuildPlayer(GameObject world, ScalingObject zoom)
     {
         var playerGo = Child(world, "Player");
         playerGo.SetActive(false);
         var mover = Child(playerGo, "Mover", 0, CatchY);
         var body = Child(playerGo, "Body", 0, CatchY);
-        var sr = Sprite(body, "Look", "Images/Game/base_up/player_drop_0", "Player", 0);
+        var lookRoot = Child(body, "Look");
+        var buddies = new List<GameObject>();
+        for (int i = 0; i < ValueData.MAX_BUDDY_TOSS_NUM; i++)
+        {
+            var sr = Sprite(lookRoot, "Buddy" + i, "Images/Game/base_up/player_drop_" + i, "Player", 0);
+            sr.gameObject.SetActive(false);
+            sr.gameObject.AddComponent<BuddyLook>().buddyIndex = i;
+            sr.gameObject.SetActive(i == 0);
+            buddies.Add(sr.gameObject);
+        }
         var anim = body.AddComponent<Animator>();
         anim.runtimeAnimatorController = BuddyAnimations.Controller;
-        var look = body.AddComponent<BuddyLook>();
-        look.renderer = sr;
         var player = playerGo.AddComponent<Player>();
         player._movePlayer = mover;
         player._viewPlayer = body;
         player._scalingObject = zoom;
         player.mode = GAME_MODE.CLASSICAL;
         playerGo.SetActive(true);
-        return (player, body);
+        return (player, buddies);
     }
 
     static void BuildSky(GameObject world)
@@ -191,47 +198,31 @@ internal static class ClassicWorld
     }
 }
 
-/// <summary>Shows the falling or rising picture of the chosen toss buddy, by the body's animation state.</summary>
+/// <summary>One toss buddy's picture: falling or rising, by the body's animation state.</summary>
 public sealed class BuddyLook : Component
 {
-    public SpriteRenderer? renderer;
+    public int buddyIndex;
+    SpriteRenderer? _renderer;
     Animator? animator;
-    int shownBuddy = -1;
     Sprite? drop;
     Sprite? up;
 
-    public override void Awake() => animator = GetComponent<Animator>();
-
-    public override void OnEnable()
+    public override void Awake()
     {
-        LoadBuddy();
-        GlobalEvent.AddEvent(EventDef.EVENT_UPDATE_TOSS_BUDDY, OnEventUpdateTossBuddy);
-    }
-
-    public override void OnDisable() => GlobalEvent.RemoveEvent(EventDef.EVENT_UPDATE_TOSS_BUDDY, OnEventUpdateTossBuddy);
-
-    public void OnEventUpdateTossBuddy(object[] args) => LoadBuddy();
-
-    // The store is read when the buddy may have changed, never every frame.
-    void LoadBuddy()
-    {
-        int buddy = GameMgr.ClassicBuddyIndex();
-        if (buddy != shownBuddy)
-        {
-            shownBuddy = buddy;
-            drop = Resources.Load<Sprite>("Images/Game/base_up/player_drop_" + buddy);
-            up = Resources.Load<Sprite>("Images/Game/base_up/player_up_" + buddy);
-        }
+        _renderer = GetComponent<SpriteRenderer>();
+        animator = GetComponentInParent<Animator>();
+        drop = Resources.Load<Sprite>("Images/Game/base_up/player_drop_" + buddyIndex);
+        up = Resources.Load<Sprite>("Images/Game/base_up/player_up_" + buddyIndex);
     }
 
     public override void LateUpdate()
     {
-        if (renderer == null)
+        if (_renderer == null)
         {
             return;
         }
         int state = animator?.GetInteger("AnimState") ?? 0;
-        renderer.sprite = state is 1 or 3 or 4 ? up : drop;
+        _renderer.sprite = state is 1 or 3 or 4 ? up : drop;
     }
 }
 

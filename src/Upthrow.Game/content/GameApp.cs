@@ -42,11 +42,12 @@ public static class GameApp
         var game = managers.AddComponent<GameMgr>();
         var scenes = managers.AddComponent<SceneMgr>();
 
-        var (world, player, controller) = ClassicWorld.Build();
+        var (world, player, controller, groundLine, buddies) = ClassicWorld.Build();
         world.SetActive(false);
         game._playerBase = player;
         game._liftControllerBase = controller;
         scenes._gameWorldBase = world;
+        scenes._panelGame = PanelGameLayout.Build(groundLine, buddies).gameObject;
 
         var guide = new GameObject("PanelGuide");
         var panelGuide = guide.AddComponent<PanelGuide>();

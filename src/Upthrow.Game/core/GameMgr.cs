@@ -154,6 +154,10 @@ public sealed class GameMgr : SingletonComponent<GameMgr>
         _nextToGameOver = false;
         _currentHighScore = 0m;
         Player?.Reset();
+        if (gameMode == GAME_MODE.CLASSICAL)
+        {
+            PanelGame.Current?.Reset();
+        }
     }
 
     public void GameStart()
@@ -253,7 +257,7 @@ public sealed class GameMgr : SingletonComponent<GameMgr>
     }
 
     /// <summary>The classic toss buddy, which picks the fall sound and the cries.</summary>
-    public static int ClassicBuddyIndex() => GameDataMgr.Instance?.LoadCurTossBuddyLV() ?? 0;
+    public static int ClassicBuddyIndex() => PanelGame.Current?.playerIndex ?? GameDataMgr.Instance?.LoadCurTossBuddyLV() ?? 0;
 
     public void GameRevive()
     {

@@ -278,6 +278,10 @@ public sealed class LiftController : TouchBase
         player.Toss(rate);
         float v = player.Speed;
         _tapToJumpLimit = TapWindow(_curTossLv, v);
+        if (mode == GAME_MODE.CLASSICAL)
+        {
+            PanelGame.Current?.UpdateProgressInit(v, _tapToJumpLimit * 1.42f);
+        }
         _canTap = true;
         _tapToJumpTime = 0f;
     }
@@ -298,6 +302,10 @@ public sealed class LiftController : TouchBase
     public void ReducePower(float reducePower)
     {
         _curPowerLv = MathF.Floor((_curPowerLv - reducePower) * 10f) / 10f;
+        if (mode == GAME_MODE.CLASSICAL)
+        {
+            PanelGame.Current?.UpdatePower(_curPowerLv / _curMaxPowerLv, false);
+        }
     }
 
     public float GetMaxPowerLvNum() =>
@@ -308,6 +316,11 @@ public sealed class LiftController : TouchBase
         PlayLiftAnimation();
         _curMaxPowerLv = _curPowerLv = GetMaxPowerLvNum();
         Player?.FirstToss();
+        if (mode == GAME_MODE.CLASSICAL && PanelGame.Current is { } display)
+        {
+            display.UpdateProgressInit(Player?.Speed ?? 0f, _tapToJumpLimit * 1.42f);
+            display.FirstToss();
+        }
         SceneMgr.Instance?.HideHelpPop();
     }
 

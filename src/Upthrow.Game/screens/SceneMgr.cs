@@ -206,6 +206,7 @@ public sealed class SceneMgr : SingletonComponent<SceneMgr>
     {
         Activate(_panelGuide);
         _panelGuide?.GetComponent<PanelGuide>()?.Show(guideType);
+        _panelGame?.GetComponent<PanelGame>()?.setPauseButtonEnabled(false);
     }
 
     public bool IsGuideVisible(int guideType) => _panelGuide?.GetComponent<PanelGuide>()?.IsInVisible(guideType) ?? false;
@@ -214,5 +215,6 @@ public sealed class SceneMgr : SingletonComponent<SceneMgr>
     {
         Deactivate(_panelGuide);
         _panelGuide?.GetComponent<PanelGuide>()?.Hide();
+        _panelGame?.GetComponent<PanelGame>()?.setPauseButtonEnabled(true);
     }
 }
