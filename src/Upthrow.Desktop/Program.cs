@@ -30,7 +30,7 @@ public static class Program
             Audio = audio,
         };
         using var log = new FileLogSink(Path.Combine(options.DataDir, "upthrow.log"));
-        using var host = build(hostOptions, log);
+        using var host = build(hostOptions, log, options);
         // Han characters take the shapes of the language asked for, until the game says otherwise.
         TextLanguage.SetLanguage(options.Lang ?? EnvironmentLanguage());
         if (options.Headless)

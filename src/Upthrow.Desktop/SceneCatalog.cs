@@ -6,12 +6,22 @@ namespace Upthrow.Desktop;
 /// <summary>The scenes <c>--scene NAME</c> can open; without a name the game itself starts.</summary>
 public static class SceneCatalog
 {
-    public delegate EngineHost Builder(EngineHostOptions options, ILogSink? earlySink);
+    public delegate EngineHost Builder(EngineHostOptions host, ILogSink? earlySink, DesktopOptions options);
 
     static readonly Dictionary<string, Builder> builders = new(StringComparer.OrdinalIgnoreCase)
     {
-        ["game"] = GameApp.Create,
-        ["rendertest"] = RenderTestScene.Create,
+        ["game"] = static (h, sink, o) => GameApp.Create(h, sink, new DesktopNativePlugin(o.DataDir, o.Lang), o.Autoplay),
+        ["gallery"] = static (h, sink, _) =>
+        {
+            var host = new EngineHost(h);
+            if (sink != null)
+            {
+                host.Log.AddSink(sink);
+            }
+            Gallery.Build(host);
+            return host;
+        },
+        ["rendertest"] = static (h, sink, _) => RenderTestScene.Create(h, sink),
     };
 
     public static IEnumerable<string> Names => builders.Keys.Order(StringComparer.Ordinal);

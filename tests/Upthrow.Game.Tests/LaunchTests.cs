@@ -15,3 +15,24 @@ public class LaunchTests
         Assert.Empty(game.Errors);
     }
 }
+
+public class StarCapTests
+{
+    [Theory]
+    [InlineData(Upthrow.Engine.RuntimePlatform.Android, 10_000_000_000L)]
+    [InlineData(Upthrow.Engine.RuntimePlatform.Desktop, 25_000_000_000L)]
+    public void Only_an_android_launch_caps_the_stars(Upthrow.Engine.RuntimePlatform platform, long expected)
+    {
+        var prefs = new Upthrow.Engine.MemoryPrefsStore();
+        using (var first = TestGame.Start(o => o.Prefs = prefs))
+        {
+            GameDataMgr.Instance!.AddOwnStarNum(25_000_000_000L);
+        }
+        using var game = TestGame.Start(o =>
+        {
+            o.Prefs = prefs;
+            o.Platform = platform;
+        });
+        Assert.Equal(expected, GameDataMgr.Instance!.LoadOwnStarNum());
+    }
+}

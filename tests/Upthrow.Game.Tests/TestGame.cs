@@ -15,6 +15,8 @@ public sealed class TestGameOptions
     public bool TouchScreen { get; set; }
     /// <summary>Build the launch scene; off for tests of single components.</summary>
     public bool BuildScene { get; set; } = true;
+    /// <summary>Adds the bot that taps at the best moment.</summary>
+    public bool Autoplay { get; set; }
 }
 
 /// <summary>
@@ -37,10 +39,13 @@ public sealed class TestGame : IDisposable
             Platform = options.Platform,
             DataDir = Path.Combine(Path.GetTempPath(), "upthrow-tests", Guid.NewGuid().ToString("N")),
         };
-        Host = options.BuildScene ? GameApp.Create(hostOptions, Capture) : new EngineHost(hostOptions);
+        // The device language the launch asks the plugin for; never the machine's own locale.
+        Native.SetAnswer(NativeBridge.Native, com.kelvo.KelvoNative.GET_LANGUAGE, options.Lang);
+        Host = options.BuildScene ? GameApp.Create(hostOptions, Capture, Native, options.Autoplay) : new EngineHost(hostOptions);
         if (!options.BuildScene)
         {
             Host.Log.AddSink(Capture);
+            NativeServices.Install(Host, Native);
         }
         Host.Input.TouchSupported = options.TouchScreen;
     }
@@ -57,6 +62,10 @@ public sealed class TestGame : IDisposable
     public CaptureLogSink Capture { get; } = new();
     public IPrefsStore Prefs => Host.Prefs;
     public FakeClock Clock => Options.Clock;
+
+    /// <summary>The recording native plugin: set its answers, read the calls.</summary>
+    public RecordingNativeTransport Native { get; } = new();
+    public List<NativeCall> NativeCalls => Native.Calls;
 
     public IEnumerable<string> Logs => Capture.Lines.Select(l => l.Message);
     public IEnumerable<string> Errors => Capture.Lines.Where(l => l.Level == LogLevel.Error).Select(l => l.Message);

@@ -132,6 +132,8 @@ internal static class Cloner
                 return map.TryGetValue(value, out var m) ? m : value;
             case Delegate:
                 return value;
+            case ICopiedOnClone own:
+                return own.CopyForClone(o => map.TryGetValue(o, out var m) ? m : o);
             case Array array when array.GetType().GetElementType() is { IsValueType: false } or { IsValueType: true }:
                 {
                     var copy = (Array)array.Clone();

@@ -14,6 +14,8 @@ public sealed class RectTransform : Transform
     Vector2 _pivot = new(0.5f, 0.5f);
     Vector2 _anchoredPosition;
     Vector2 _sizeDelta = new(100, 100);
+    Vector2 laidOutSize = new(100, 100);
+    Vector2 laidOutPivot = new(0.5f, 0.5f);
     bool syncing;
 
     public Vector2 anchorMin { get => _anchorMin; set { _anchorMin = value; Relayout(); } }
@@ -130,7 +132,20 @@ public sealed class RectTransform : Transform
         var p = AnchorReference + _anchoredPosition;
         localPosition = new Vector3(p, localPosition.Z);
         syncing = before;
-        SizeChanged?.Invoke();
+        // Children sit in this rectangle's local space, which only its size and pivot shape: a plain
+        // move (a scrolled list's content, every frame) leaves them where they are.
+        var s = size;
+        if (s == laidOutSize && _pivot == laidOutPivot)
+        {
+            return;
+        }
+        bool resized = s != laidOutSize;
+        laidOutSize = s;
+        laidOutPivot = _pivot;
+        if (resized)
+        {
+            SizeChanged?.Invoke();
+        }
         for (int i = 0; i < childCount; i++)
         {
             if (GetChild(i) is RectTransform rt)
@@ -150,10 +165,5 @@ public sealed class RectTransform : Transform
         _anchoredPosition = new Vector2(localPosition.X, localPosition.Y) - AnchorReference;
     }
 
-    protected override void OnParentChanged()
-    {
-        var keep = _anchoredPosition;
-        _anchoredPosition = keep;
-        Relayout();
-    }
+    protected override void OnParentChanged() => Relayout();
 }

@@ -20,6 +20,17 @@ public sealed class Camera : Component
     public bool isMain = true;
     /// <summary>Draw order among cameras; higher draws later.</summary>
     public float depth;
+    /// <summary>False for a perspective camera; only its field of view is kept, the world is drawn flat.</summary>
+    public bool orthographic = true;
+    /// <summary>Vertical field of view in degrees (perspective cameras).</summary>
+    public float fieldOfView = 60f;
+    /// <summary>
+    /// An interface camera: its world units are the screen's pixels (where a root canvas lays out its
+    /// widgets), centred on the screen, so a viewport point maps straight onto the interface.
+    /// </summary>
+    public bool screenSpace;
+
+    Tween? shaking;
 
     public static Camera? main
     {
@@ -46,19 +57,24 @@ public sealed class Camera : Component
 
     public float aspect => ScreenSize.X / ScreenSize.Y;
 
+    /// <summary>Half the visible height in world units.</summary>
+    public float HalfHeight => screenSpace ? ScreenSize.Y / 2f : orthographicSize;
+
     /// <summary>Half the visible width in world units.</summary>
-    public float HalfWidth => orthographicSize * aspect;
+    public float HalfWidth => HalfHeight * aspect;
+
+    Vector3 Centre => screenSpace ? new Vector3(ScreenSize / 2f, transform.position.Z) : transform.position;
 
     public Vector3 WorldToViewportPoint(Vector3 world)
     {
-        var c = transform.position;
-        return new Vector3((world.X - c.X) / (2f * HalfWidth) + 0.5f, (world.Y - c.Y) / (2f * orthographicSize) + 0.5f, world.Z - c.Z);
+        var c = Centre;
+        return new Vector3((world.X - c.X) / (2f * HalfWidth) + 0.5f, (world.Y - c.Y) / (2f * HalfHeight) + 0.5f, world.Z - c.Z);
     }
 
     public Vector3 ViewportToWorldPoint(Vector3 viewport)
     {
-        var c = transform.position;
-        return new Vector3(c.X + (viewport.X - 0.5f) * 2f * HalfWidth, c.Y + (viewport.Y - 0.5f) * 2f * orthographicSize, c.Z + viewport.Z);
+        var c = Centre;
+        return new Vector3(c.X + (viewport.X - 0.5f) * 2f * HalfWidth, c.Y + (viewport.Y - 0.5f) * 2f * HalfHeight, c.Z + viewport.Z);
     }
 
     public Vector3 WorldToScreenPoint(Vector3 world)
@@ -73,4 +89,16 @@ public sealed class Camera : Component
     public Vector3 ScreenToViewportPoint(Vector3 screen) => new(screen.X / ScreenSize.X, screen.Y / ScreenSize.Y, screen.Z);
 
     public Vector3 ViewportToScreenPoint(Vector3 viewport) => new(viewport.X * ScreenSize.X, viewport.Y * ScreenSize.Y, viewport.Z);
+
+    /// <summary>Shakes the camera about its place for a while (a fall's jolt); it comes back to rest exactly.</summary>
+    public Tween Shake(float duration, float strength)
+    {
+        // A second shake on top of a running one would take the shaken place as its rest point.
+        if (shaking is { IsActive: true })
+        {
+            shaking.Kill(complete: true);
+        }
+        shaking = Tween.Shake(transform, duration, new Vector3(strength, strength, 0f));
+        return shaking;
+    }
 }

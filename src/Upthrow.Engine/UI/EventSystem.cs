@@ -30,6 +30,12 @@ public interface IPointerClickHandler
     void OnPointerClick(PointerEventData eventData);
 }
 
+/// <summary>Told at the press when this object would take a drag from it (a scroll view stops gliding).</summary>
+public interface IInitializePotentialDragHandler
+{
+    void OnInitializePotentialDrag(PointerEventData eventData);
+}
+
 public interface IBeginDragHandler
 {
     void OnBeginDrag(PointerEventData eventData);
@@ -123,6 +129,10 @@ public sealed class EventSystem
             clickTarget = FindHandler<IPointerClickHandler>(hit);
             data.pointerPress = down ?? clickTarget;
             data.pointerDrag = FindHandler<IDragHandler>(hit);
+            if (data.pointerDrag != null)
+            {
+                Execute<IInitializePotentialDragHandler>(data.pointerDrag, static (h, d) => h.OnInitializePotentialDrag(d), walkUp: false);
+            }
         }
         else if (input.Down && pressActive)
         {

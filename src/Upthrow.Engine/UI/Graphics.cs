@@ -2,25 +2,38 @@ using System.Numerics;
 
 namespace Upthrow.Engine;
 
-/// <summary>
-/// Root of an interface tree: a 720×1280 reference rectangle scaled to the screen. Its graphics are
-/// drawn in hierarchy order over the world, and it answers pointer hit tests for them.
-/// </summary>
-public sealed class Canvas : Component
-{
-    public Vector2 referenceResolution = new(720, 1280);
-    /// <summary>Draw order among canvases; higher draws on top.</summary>
-    public int sortingOrder;
-}
-
 /// <summary>Something drawn in an interface rectangle, with a colour and an opacity.</summary>
 public abstract class Graphic : Component, IHasAlpha
 {
     public Color color = Color.white;
     /// <summary>Whether the pointer hits this (and so is "over the interface").</summary>
     public bool raycastTarget = true;
+    /// <summary>
+    /// Multiplied into <see cref="color"/> when drawn. Widgets set it for their pressed and disabled
+    /// looks, so the colour the game chose is never overwritten.
+    /// </summary>
+    public Color stateTint = Color.white;
 
     public RectTransform rectTransform => (RectTransform)transform;
+
+    /// <summary>
+    /// The colour to draw with: <see cref="color"/> times <see cref="stateTint"/>, its alpha times the
+    /// alpha of every enabled <see cref="CanvasGroup"/> above it.
+    /// </summary>
+    public Color GetDrawColor()
+    {
+        var c = color * stateTint;
+        float alpha = c.a;
+        for (var t = transform; t != null; t = t.parent)
+        {
+            var group = t.gameObject.GetComponent<CanvasGroup>();
+            if (group != null && group.enabled)
+            {
+                alpha *= group.alpha;
+            }
+        }
+        return c.WithAlpha(alpha);
+    }
 
     public float Alpha
     {

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Upthrow.Engine;
 
 namespace Upthrow.Game;
@@ -6,22 +7,60 @@ namespace Upthrow.Game;
 public static class GameApp
 {
     /// <summary>Makes a host and its scene; the application manager is the scene's first object and launches the game.</summary>
-    public static EngineHost Create(EngineHostOptions options, ILogSink? earlySink = null)
+    public static EngineHost Create(EngineHostOptions options, ILogSink? earlySink = null, INativeTransport? native = null, bool autoplay = false)
     {
         var host = new EngineHost(options);
+        NativeServices.Install(host, native);
         if (earlySink != null)
         {
             // Added before the scene exists so the launch's own lines are kept.
             host.Log.AddSink(earlySink);
         }
-        BuildScene(host);
+        BuildScene(host, autoplay);
         return host;
     }
 
-    static void BuildScene(EngineHost host)
+    static void BuildScene(EngineHost host, bool autoplay)
     {
         host.MakeCurrent();
         var app = new GameObject("ApplicationManager");
+        // The managers exist before the launch runs, which may already use them; the object order keeps the application manager first.
+        PluginMgr.CreateSceneObjects();
+        new GameObject("GameDataMgr").AddComponent<GameDataMgr>();
+        new GameObject("SettingDataMgr").AddComponent<SettingDataMgr>();
         app.AddComponent<ApplicationManager>();
+
+        SortingLayers.Define("Default", "Sky", "Space", "Far", "Clouds", "Ground", "Lift", "Player", "Front");
+
+        var cameraGo = new GameObject("Main Camera");
+        cameraGo.transform.localPosition = new Vector3(0, 0, -10);
+        var camera = cameraGo.AddComponent<Camera>();
+        camera.backgroundColor = Color.FromHex("#0b0717");
+
+        var managers = new GameObject("Managers");
+        managers.SetActive(false);
+        var game = managers.AddComponent<GameMgr>();
+        var scenes = managers.AddComponent<SceneMgr>();
+
+        var (world, player, controller, groundLine, buddies) = ClassicWorld.Build();
+        world.SetActive(false);
+        game._playerBase = player;
+        game._liftControllerBase = controller;
+        scenes._gameWorldBase = world;
+        scenes._panelGame = PanelGameLayout.Build(groundLine, buddies).gameObject;
+
+        var guide = new GameObject("PanelGuide");
+        var panelGuide = guide.AddComponent<PanelGuide>();
+        var tossGuide = new GameObject("TossGuide");
+        tossGuide.transform.SetParent(guide.transform, false);
+        panelGuide.guides = [tossGuide];
+        guide.SetActive(false);
+        scenes._panelGuide = guide;
+
+        managers.SetActive(true);
+        if (autoplay)
+        {
+            new GameObject("AutoPlayer").AddComponent<AutoPlayer>();
+        }
     }
 }

@@ -28,6 +28,9 @@ public static class InitScript
         set => S.alreadyInited = value;
     }
 
+    /// <summary>Stars an Android install may hold; applied at every launch there.</summary>
+    public const long StarCap = 10_000_000_000L;
+
     public static void InitAll()
     {
         if (alreadyInited)
@@ -45,6 +48,18 @@ public static class InitScript
             Storage.RemoveAllConfig();
         }
         Storage.Init(Storage.IntegrityConstant);
+
+        if (Application.platform == RuntimePlatform.Android && GameDataMgr.Instance is { } data)
+        {
+            long stars = data.LoadOwnStarNum();
+            if (stars > StarCap)
+            {
+                data.CostOwnStarNum(stars - StarCap);
+            }
+        }
+
+        Localization.Init();
+        GameUser.ReadFromLocal();
 
         isLoginGameCenter = Application.platform == RuntimePlatform.IPhonePlayer;
     }

@@ -1,0 +1,487 @@
+using System.Globalization;
+using System.Text.Json;
+using com.kelvo;
+using Upthrow.Engine;
+using Upthrow.Game;
+
+namespace Upthrow.Desktop;
+
+/// <summary>
+/// The native services of the desktop build. There is no store, game service or notification
+/// centre here, so leaderboards are kept in a file of the data folder, sharing copies the picture
+/// and its text into a "Shared" folder, and the rest is logged. The remote configuration is a file
+/// the player (or a test) may drop into the data folder.
+/// </summary>
+public sealed class DesktopNativePlugin : NativeTransportBase
+{
+    public const string RemoteConfigFile = "remote-config.json";
+    public const string LeaderboardsFile = "leaderboards.json";
+    public const string NotificationsFile = "notifications.json";
+    public const string SharedFolder = "Shared";
+
+    /// <summary>What the share text ends with; there is no store page to link to.</summary>
+    public const string ShareLink = "#Upthrow";
+
+    /// <summary>Entries kept per leaderboard, best first.</summary>
+    public const int MaxEntriesPerBoard = 100;
+
+    /// <summary>Board ids are the game's own keys; anything longer is not one of them.</summary>
+    const int MaxBoardNameLength = 128;
+
+    /// <summary>A configuration larger than this is not a configuration.</summary>
+    const long MaxConfigBytes = 64 * 1024;
+
+    static readonly string[] LocaleVariables = ["LC_ALL", "LC_MESSAGES", "LANG"];
+
+    readonly string dataDir;
+    readonly string? lang;
+    readonly Func<string, string?> environment;
+    bool configErrorLogged;
+
+    /// <param name="dataDir">The data folder; every file of the plugin stays inside it.</param>
+    /// <param name="lang">The --lang option, when given.</param>
+    /// <param name="environment">Reads an environment variable; the process environment when not given.</param>
+    public DesktopNativePlugin(string dataDir, string? lang = null, Func<string, string?>? environment = null)
+    {
+        this.dataDir = Path.GetFullPath(dataDir);
+        this.lang = lang;
+        this.environment = environment ?? Environment.GetEnvironmentVariable;
+    }
+
+    /// <summary>Raised on a leaderboard request, for an in-game overlay: board id, time scope, entries best first.</summary>
+    public event Action<string, int, IReadOnlyList<LeaderboardEntry>>? LeaderboardShown;
+
+    /// <summary>Usage reports of this run, oldest first.</summary>
+    public List<string> UsageReports { get; } = new();
+
+    /// <summary>Notifications scheduled in this run, oldest first.</summary>
+    public List<string> Notifications { get; } = new();
+
+    public override string CallNative(NativeBridge bridge, int code, string msg) =>
+        bridge == NativeBridge.Ads ? CallAds(code, msg) : CallServices(code, msg);
+
+    string CallServices(int code, string msg)
+    {
+        switch (code)
+        {
+            case KelvoNative.SUBMIT_SCORE:
+                SubmitScore(msg);
+                return "";
+            case KelvoNative.SHOW_LEADERBOARD:
+                ShowLeaderboard(msg);
+                return "";
+            case KelvoNative.OPEN_RATE_PAGE:
+                Debug.Log("Rating page requested; the desktop build has no store page to open");
+                return "";
+            case KelvoNative.SHARE:
+                Share(msg);
+                return "";
+            case KelvoNative.GET_SHARE_LINK:
+                return ShareLink;
+            case KelvoNative.GET_LANGUAGE:
+                return DeviceLanguage();
+            case KelvoNative.SCHEDULE_NOTIFICATION:
+                ScheduleNotification(msg);
+                return "";
+            case KelvoNative.SIGN_IN:
+                Debug.Log("Game services sign-in: the desktop keeps its leaderboards in " + Path.Combine(dataDir, LeaderboardsFile));
+                return "";
+            default:
+                Debug.Log($"Native call {code} has no desktop form and is ignored");
+                return "";
+        }
+    }
+
+    string CallAds(int code, string msg)
+    {
+        switch (code)
+        {
+            case KelvoAds.GET_REMOTE_CONFIG:
+                return msg == KelvoAds.REMOTE_CONFIG_NAME ? ReadRemoteConfig() : "";
+            case KelvoAds.REPORT_EVENT:
+                UsageReports.Add(msg);
+                Debug.Log("Usage report: " + msg);
+                return "";
+            case KelvoAds.REPORT_LEVEL_START:
+                Debug.Log("Usage report: farm level started " + msg);
+                return "";
+            case KelvoAds.REPORT_LEVEL_FAIL:
+                Debug.Log("Usage report: farm level failed " + msg);
+                return "";
+            case KelvoAds.REPORT_LEVEL_PASS:
+                Debug.Log("Usage report: farm level passed " + msg);
+                return "";
+            default:
+                Debug.Log($"Ads call {code} has no desktop form and is ignored");
+                return "";
+        }
+    }
+
+    // ---- language ----
+
+    /// <summary>
+    /// The --lang option, else the locale of the environment (LC_ALL, LC_MESSAGES, LANG), else the
+    /// user's culture, in the underscore form of the phones' other platform: fr_FR.UTF-8 gives fr_FR.
+    /// </summary>
+    public string DeviceLanguage()
+    {
+        if (!string.IsNullOrWhiteSpace(lang))
+        {
+            return NormaliseLocale(lang);
+        }
+        foreach (var name in LocaleVariables)
+        {
+            var value = environment(name);
+            if (!string.IsNullOrWhiteSpace(value) && value != "C" && value != "POSIX" && !value.StartsWith("C.", StringComparison.Ordinal))
+            {
+                return NormaliseLocale(value);
+            }
+        }
+        var parts = CultureInfo.CurrentUICulture.Name.Split('-');
+        // Drop the script of names such as zh-Hant-TW: the language table matches language_REGION.
+        return parts.Length == 3 ? NormaliseLocale(parts[0] + "_" + parts[2]) : NormaliseLocale(string.Join('_', parts));
+    }
+
+    /// <summary>Strips the encoding and modifier, uses underscores, and keeps only letters, digits and underscores.</summary>
+    public static string NormaliseLocale(string code)
+    {
+        var text = code.Trim();
+        int cut = text.IndexOfAny(['.', '@']);
+        if (cut >= 0)
+        {
+            text = text[..cut];
+        }
+        var clean = new string(text.Replace('-', '_').Where(c => char.IsAsciiLetterOrDigit(c) || c == '_').Take(32).ToArray());
+        if (clean.Length == 0)
+        {
+            return "en_US";
+        }
+        // Android, whose codes the game matches here, still names Indonesian "in".
+        if (clean == "id" || clean.StartsWith("id_", StringComparison.Ordinal))
+        {
+            clean = "in" + clean[2..];
+        }
+        return clean;
+    }
+
+    // ---- remote configuration ----
+
+    string ReadRemoteConfig()
+    {
+        var path = Path.Combine(dataDir, RemoteConfigFile);
+        try
+        {
+            var info = new FileInfo(path);
+            if (!info.Exists)
+            {
+                return "";
+            }
+            if (info.Length > MaxConfigBytes)
+            {
+                LogConfigErrorOnce($"{path} is larger than {MaxConfigBytes} bytes and is ignored");
+                return "";
+            }
+            return File.ReadAllText(path).Trim();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            LogConfigErrorOnce($"{path} cannot be read: {e.Message}");
+            return "";
+        }
+    }
+
+    // The game asks every 5 s until it has an answer; one line is enough.
+    void LogConfigErrorOnce(string message)
+    {
+        if (!configErrorLogged)
+        {
+            configErrorLogged = true;
+            Debug.LogError(message);
+        }
+    }
+
+    // ---- leaderboards ----
+
+    void SubmitScore(string msg)
+    {
+        if (!TryReadPayload(msg, out var root, "score submission"))
+        {
+            return;
+        }
+        if (!TryBoardName(root, out var board) || !root.TryGetProperty("score", out var s) || s.ValueKind != JsonValueKind.Number || !s.TryGetInt64(out long score))
+        {
+            Debug.LogError($"The score submission has no usable board or score and is ignored: {msg}");
+            return;
+        }
+        var file = LoadBoards();
+        if (!file.boards.TryGetValue(board, out var entries))
+        {
+            entries = new List<LeaderboardEntry>();
+            file.boards[board] = entries;
+        }
+        var entry = new LeaderboardEntry { score = score, time = Clock.UtcNow.ToString("O", CultureInfo.InvariantCulture) };
+        // After the last entry of an equal score: the earlier of two equal scores keeps its place.
+        int at = entries.FindIndex(e => e.score < score);
+        at = at < 0 ? entries.Count : at;
+        entries.Insert(at, entry);
+        if (entries.Count > MaxEntriesPerBoard)
+        {
+            entries.RemoveRange(MaxEntriesPerBoard, entries.Count - MaxEntriesPerBoard);
+        }
+        SaveBoards(file);
+        Debug.Log(at < MaxEntriesPerBoard
+            ? $"Score {score} submitted to leaderboard {board}, place {at + 1}"
+            : $"Score {score} submitted to leaderboard {board}, below the kept {MaxEntriesPerBoard}");
+    }
+
+    void ShowLeaderboard(string msg)
+    {
+        if (!TryReadPayload(msg, out var root, "leaderboard request") || !TryBoardName(root, out var board))
+        {
+            Debug.LogError($"The leaderboard request names no usable board and is ignored: {msg}");
+            return;
+        }
+        int scope = root.TryGetProperty("timeScope", out var t) && t.ValueKind == JsonValueKind.Number && t.TryGetInt32(out int sc) ? sc : 0;
+        var entries = GetBoard(board);
+        var top = string.Join(", ", entries.Take(10).Select((e, i) => $"{i + 1}. {e.score}"));
+        Debug.Log($"Leaderboard {board} (time scope {scope}): {(entries.Count == 0 ? "no scores yet" : top)}");
+        LeaderboardShown?.Invoke(board, scope, entries);
+    }
+
+    /// <summary>The kept scores of a board, best first.</summary>
+    public IReadOnlyList<LeaderboardEntry> GetBoard(string board) =>
+        LoadBoards().boards.TryGetValue(board, out var entries) ? entries : [];
+
+    static bool TryBoardName(JsonElement root, out string board)
+    {
+        board = "";
+        if (!root.TryGetProperty("category", out var c) || c.ValueKind != JsonValueKind.String)
+        {
+            return false;
+        }
+        board = c.GetString() ?? "";
+        return board.Length > 0 && board.Length <= MaxBoardNameLength && !board.Any(char.IsControl);
+    }
+
+    static bool TryReadPayload(string msg, out JsonElement root, string what)
+    {
+        root = default;
+        try
+        {
+            using var doc = JsonDocument.Parse(msg);
+            if (doc.RootElement.ValueKind != JsonValueKind.Object)
+            {
+                Debug.LogError($"The {what} is not a JSON object and is ignored: {msg}");
+                return false;
+            }
+            root = doc.RootElement.Clone();
+            return true;
+        }
+        catch (JsonException e)
+        {
+            Debug.LogError($"The {what} is not JSON ({e.Message}) and is ignored: {msg}");
+            return false;
+        }
+    }
+
+    LeaderboardFile LoadBoards()
+    {
+        var path = Path.Combine(dataDir, LeaderboardsFile);
+        string text;
+        try
+        {
+            if (!File.Exists(path))
+            {
+                return new LeaderboardFile();
+            }
+            text = File.ReadAllText(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Debug.LogError($"{path} cannot be read ({e.Message}); the leaderboards start empty for now");
+            return new LeaderboardFile();
+        }
+        LeaderboardFile? file = null;
+        string reason = "it holds no boards";
+        try
+        {
+            file = Json.FromJson<LeaderboardFile>(text);
+        }
+        catch (Exception e) when (e is JsonException or NotSupportedException or InvalidOperationException)
+        {
+            reason = e.Message;
+        }
+        if (file?.boards == null)
+        {
+            // Keep the damaged file for whoever wants it back; new scores start a fresh one.
+            MoveAside(path, reason);
+            return new LeaderboardFile();
+        }
+        foreach (var key in file.boards.Keys.ToList())
+        {
+            file.boards[key] = (file.boards[key] ?? new List<LeaderboardEntry>())
+                .Where(e => e != null)
+                .OrderByDescending(e => e.score)
+                .Take(MaxEntriesPerBoard)
+                .ToList();
+        }
+        return file;
+    }
+
+    void SaveBoards(LeaderboardFile file) => WriteAtomically(Path.Combine(dataDir, LeaderboardsFile), Json.ToJson(file));
+
+    // ---- sharing ----
+
+    void Share(string msg)
+    {
+        if (!TryReadShare(msg, out var text, out var imgPath))
+        {
+            Debug.LogError($"The share request is not of the form {{\"text\": ..., \"imgPath\": ...}} and is ignored: {msg}");
+            return;
+        }
+        var folder = Path.Combine(dataDir, SharedFolder);
+        try
+        {
+            Directory.CreateDirectory(folder);
+            string stamp = Clock.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
+            string name = "share-" + stamp;
+            for (int n = 2; File.Exists(Path.Combine(folder, name + ".txt")); n++)
+            {
+                name = $"share-{stamp}-{n}";
+            }
+            string picture = "";
+            if (IsInsideDataDir(imgPath) && File.Exists(imgPath))
+            {
+                picture = name + Path.GetExtension(imgPath);
+                File.Copy(Path.GetFullPath(imgPath), Path.Combine(folder, picture));
+            }
+            else
+            {
+                Debug.LogError($"The picture to share is missing or outside the data folder; only the text is shared: {imgPath}");
+            }
+            File.WriteAllText(Path.Combine(folder, name + ".txt"), text);
+            Debug.Log(picture.Length > 0
+                ? $"Shared to {folder}: {picture} and {name}.txt"
+                : $"Shared to {folder}: {name}.txt");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Debug.LogError($"Sharing into {folder} failed: {e.Message}");
+        }
+    }
+
+    /// <summary>
+    /// The game puts the text and the path in without escaping, so a quote in the text or a Windows
+    /// path breaks the JSON; the two values are then taken by their markers instead.
+    /// </summary>
+    public static bool TryReadShare(string msg, out string text, out string imgPath)
+    {
+        text = "";
+        imgPath = "";
+        try
+        {
+            using var doc = JsonDocument.Parse(msg);
+            if (doc.RootElement.ValueKind == JsonValueKind.Object
+                && doc.RootElement.TryGetProperty("text", out var t) && t.ValueKind == JsonValueKind.String
+                && doc.RootElement.TryGetProperty("imgPath", out var p) && p.ValueKind == JsonValueKind.String)
+            {
+                text = t.GetString() ?? "";
+                imgPath = p.GetString() ?? "";
+                return imgPath.Length > 0;
+            }
+        }
+        catch (JsonException)
+        {
+            // Falls through to the markers.
+        }
+        const string textMarker = "\"text\": \"";
+        const string pathMarker = "\",    \"imgPath\": \"";
+        int ts = msg.IndexOf(textMarker, StringComparison.Ordinal);
+        int ps = msg.LastIndexOf(pathMarker, StringComparison.Ordinal);
+        int end = msg.LastIndexOf("\"}", StringComparison.Ordinal);
+        if (ts < 0 || ps < ts || end < ps + pathMarker.Length)
+        {
+            return false;
+        }
+        text = msg[(ts + textMarker.Length)..ps];
+        imgPath = msg[(ps + pathMarker.Length)..end];
+        return imgPath.Length > 0;
+    }
+
+    bool IsInsideDataDir(string path)
+    {
+        try
+        {
+            var full = Path.GetFullPath(path);
+            var root = dataDir.EndsWith(Path.DirectorySeparatorChar) ? dataDir : dataDir + Path.DirectorySeparatorChar;
+            return full.StartsWith(root, OperatingSystem.IsWindows() ? StringComparison.OrdinalIgnoreCase : StringComparison.Ordinal);
+        }
+        catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
+        {
+            return false;
+        }
+    }
+
+    // ---- notifications ----
+
+    void ScheduleNotification(string msg)
+    {
+        Notifications.Add(msg);
+        // One repeating notification: a new schedule replaces the last.
+        var record = new NotificationRecord { text = msg, scheduled = Clock.UtcNow.ToString("O", CultureInfo.InvariantCulture) };
+        WriteAtomically(Path.Combine(dataDir, NotificationsFile), Json.ToJson(record));
+        Debug.Log("Notification scheduled (repeating): " + msg);
+    }
+
+    // ---- files ----
+
+    static void WriteAtomically(string path, string text)
+    {
+        var temp = path + ".tmp";
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+            File.WriteAllText(temp, text);
+            File.Move(temp, path, overwrite: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Debug.LogError($"{path} cannot be written: {e.Message}");
+        }
+    }
+
+    static void MoveAside(string path, string reason)
+    {
+        var aside = $"{path}.corrupt-{DateTime.UtcNow.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture)}";
+        try
+        {
+            File.Move(path, aside, overwrite: true);
+            Debug.LogError($"{path} does not read ({reason}); it was moved to {aside} and the leaderboards start afresh");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Debug.LogError($"{path} does not read ({reason}) and cannot be moved aside: {e.Message}");
+        }
+    }
+}
+
+/// <summary>The leaderboards file: scores by board id, best first.</summary>
+public sealed class LeaderboardFile
+{
+    public Dictionary<string, List<LeaderboardEntry>> boards = new();
+}
+
+public sealed class LeaderboardEntry
+{
+    public long score;
+
+    /// <summary>When it was submitted, UTC, round-trip form.</summary>
+    public string time = "";
+}
+
+/// <summary>The repeating notification last scheduled.</summary>
+public sealed class NotificationRecord
+{
+    public string text = "";
+    public string scheduled = "";
+}

@@ -1,0 +1,94 @@
+using System.Numerics;
+using Upthrow.Engine;
+
+namespace Upthrow.Game;
+
+/// <summary>
+/// A bot that plays through real input: it taps to start, closes guides, and arms each throw in
+/// the frame the buddy will reach the catch line, which gives the best rate.
+/// </summary>
+public sealed class AutoPlayer : Component
+{
+    /// <summary>A point of the play area clear of the interface.</summary>
+    public Vector2 tapPoint = new(360, 420);
+
+    public int Throws { get; private set; }
+    public decimal BestHeight { get; private set; }
+
+    bool pressed;
+    GAME_STATUS lastStatus;
+    int runThrows;
+    decimal runBest;
+
+    public override void LateUpdate()
+    {
+        var input = EngineHost.Current.Input;
+        if (pressed)
+        {
+            input.SetPointer(false, tapPoint);
+            pressed = false;
+            return;
+        }
+        var game = GameMgr.Instance;
+        var player = game?.Player;
+        var controller = game?.LiftController;
+        if (game == null || player == null || controller == null)
+        {
+            return;
+        }
+        if (player.Score > BestHeight)
+        {
+            BestHeight = player.Score;
+        }
+        if (player.Score > runBest)
+        {
+            runBest = player.Score;
+        }
+        if (game.GameStatus != lastStatus)
+        {
+            if (game.GameStatus == GAME_STATUS.GAME_STATUS_OVER)
+            {
+                Debug.Log("Bot run over: best " + runBest.ToString(System.Globalization.CultureInfo.InvariantCulture) + " m after " + runThrows + " throws");
+            }
+            else if (game.GameStatus == GAME_STATUS.GAME_STATUS_READY)
+            {
+                runThrows = 0;
+                runBest = 0m;
+            }
+            lastStatus = game.GameStatus;
+        }
+        bool tap = false;
+        if (game.GameStatus == GAME_STATUS.GAME_STATUS_READY)
+        {
+            tap = true;
+        }
+        else if (game.GameStatus == GAME_STATUS.GAME_STATUS_PLAYING)
+        {
+            if (SceneMgr.Instance?.IsGuideVisible(-1) == true)
+            {
+                tap = true;
+            }
+            else if (!game.IsGamePaused && controller.CanTap && controller.CurPowerLv > 0f && player.Speed <= 0f && WillReachCatchNextFrame(player, controller))
+            {
+                tap = true;
+                Throws++;
+                runThrows++;
+            }
+        }
+        if (tap)
+        {
+            input.SetPointer(true, tapPoint);
+            pressed = true;
+        }
+    }
+
+    static bool WillReachCatchNextFrame(Player player, LiftController controller)
+    {
+        float dt = Time.deltaTime;
+        float scale = player._scalingObject?.CurrentScale ?? 1f;
+        float s = MathF.Max(MathF.Pow(1f / scale, Player.ADJUST_GAME_SPEED_RATE), 1f);
+        float v = player.Speed - player.GRAVITY * dt * s;
+        float next = player.PostionY + v * 60f * dt * s;
+        return next <= controller.LiftLineY;
+    }
+}

@@ -1,0 +1,256 @@
+using System.Numerics;
+using Upthrow.Engine;
+using static Upthrow.Game.SceneBuild;
+
+namespace Upthrow.Game;
+
+/// <summary>
+/// The classic world: the lift man on a city street with his buddy, and the backdrop of a climb
+/// from the street through clouds and sky into space, past planets and galaxies. Heights are in
+/// metres of flight; positions in world units (the screen is 7.2 × 12.8 units, centred on 0).
+/// </summary>
+internal static class ClassicWorld
+{
+    // Where the buddy rests on the ground and where he sits in the lift man's hands.
+    public const float FeetY = -4.19f;
+    public const float CatchY = -1.5f;
+    const float LiftSpriteScale = 0.8f;
+
+    public static (GameObject World, Player Player, LiftController Controller, GameObject GroundLine, List<GameObject> Buddies) Build()
+    {
+        var world = new GameObject("GameWorldBase");
+        // Built asleep: its parts wake when the panel manager shows the world.
+        world.SetActive(false);
+        BuildSky(world);
+        var groundWorld = Child(world, "GroundWorld", 0, -6.4f);
+        var zoom = groundWorld.AddComponent<ScalingObject>();
+        var content = Child(groundWorld, "GroundContent");
+        zoom.childGo = content;
+        zoom._minSize = 0.0001f;
+        Sprite(content, "Skyline", "Images/World/ground_skyline", "Ground", 0, 0, 3.7f);
+        var ground = Tiled(content, "Ground", "Images/World/ground_street", "Ground", 2, new Vector2(60f, 2.6f), 0, 1.15f);
+        zoom._renderer = ground;
+
+        var liftGo = Child(content, "LiftMan", 0, FeetY + 6.4f);
+        var lift = liftGo.AddComponent<Lift>();
+        lift._renderer = Sprite(liftGo, "Body", "Images/Game/lift_brother_0_0", "Lift", 0, 0, (1.8f - 0.06f) * LiftSpriteScale, LiftSpriteScale);
+
+        var strip = Tiled(world, "GroundStrip", "Images/World/ground_strip", "Ground", 3, new Vector2(80f, 0.4f), 0, -4f);
+        strip.gameObject.AddComponent<BottomGround>()._targetRenderer = ground;
+
+        var liftLine = Child(world, "LiftLine", 0, CatchY);
+        var (player, buddies) = BuildPlayer(world, zoom);
+        var groundLine = Child(world, "GroundLine", 0, player.Y_MIN);
+        var controllerGo = Child(world, "LiftController");
+        controllerGo.SetActive(false);
+        var controller = controllerGo.AddComponent<LiftController>();
+        controller._liftBrother = lift;
+        controller._liftLine = liftLine;
+        controller.mode = GAME_MODE.CLASSICAL;
+        controllerGo.SetActive(true);
+        return (world, player, controller, groundLine, buddies);
+    }
+
+    static (Player, List<GameObject>) BuildPlayer(GameObject world, ScalingObject zoom)
+    {
+        var playerGo = Child(world, "Player");
+        playerGo.SetActive(false);
+        var mover = Child(playerGo, "Mover", 0, CatchY);
+        var body = Child(playerGo, "Body", 0, CatchY);
+        var lookRoot = Child(body, "Look");
+        var buddies = new List<GameObject>();
+        for (int i = 0; i < ValueData.MAX_BUDDY_TOSS_NUM; i++)
+        {
+            var sr = Sprite(lookRoot, "Buddy" + i, "Images/Game/base_up/player_drop_" + i, "Player", 0);
+            sr.gameObject.SetActive(false);
+            sr.gameObject.AddComponent<BuddyLook>().buddyIndex = i;
+            sr.gameObject.SetActive(i == 0);
+            buddies.Add(sr.gameObject);
+        }
+        var anim = body.AddComponent<Animator>();
+        anim.runtimeAnimatorController = BuddyAnimations.Controller;
+        var player = playerGo.AddComponent<Player>();
+        player._movePlayer = mover;
+        player._viewPlayer = body;
+        player._scalingObject = zoom;
+        player.mode = GAME_MODE.CLASSICAL;
+        playerGo.SetActive(true);
+        return (player, buddies);
+    }
+
+    static void BuildSky(GameObject world)
+    {
+        var sky = Child(world, "Sky");
+        Backdrop(sky, "Space", "Images/World/sky_space", 0);
+        Fade<FadeOutBack>(Backdrop(sky, "Stratosphere", "Images/World/sky_strato", 1).gameObject, 30_000f, 300_000f);
+        Fade<FadeOutBack>(Backdrop(sky, "HighSky", "Images/World/sky_high", 2).gameObject, 1_500f, 30_000f);
+        Fade<FadeOutBack>(Backdrop(sky, "DaySky", "Images/World/sky_day", 3).gameObject, 40f, 1_500f);
+
+        var stars = Child(world, "Stars");
+        Tiled(stars, "StarField", "Images/World/stars_tile", "Space", 0, new Vector2(8.4f, 13.6f));
+        Fade<FadeInBack>(stars, 8_000f, 80_000f);
+
+        // Low clouds drift down past the screen during the first few kilometres.
+        var clouds = Child(world, "Clouds");
+        var rng = new System.Random(7);
+        for (int i = 0; i < 16; i++)
+        {
+            float y = 2.5f + i * 4.2f + (float)rng.NextDouble() * 1.5f;
+            float x = (float)(rng.NextDouble() * 6 - 3);
+            Sprite(clouds, "Cloud" + i, "Images/World/cloud_" + (i % 5), "Clouds", i, x, y, 0.8f + (float)rng.NextDouble() * 0.5f);
+        }
+        MoveLayer(clouds, 0f, 3_000f, 70f);
+
+        var cirrus = Child(world, "HighClouds");
+        for (int i = 0; i < 8; i++)
+        {
+            float y = 4f + i * 5f + (float)rng.NextDouble() * 2f;
+            Sprite(cirrus, "Cirrus" + i, "Images/World/cirrus_" + (i % 2), "Clouds", 20 + i, (float)(rng.NextDouble() * 5 - 2.5), y, 1.2f);
+        }
+        MoveLayer(cirrus, 600f, 25_000f, 45f);
+
+        // The airship and balloon drift in local units of a hundredth of a world unit.
+        var props = Child(world, "Props");
+        MoveLayer(props, 0f, 1_200f, 24f);
+        var propSpace = Child(props, "PropSpace");
+        propSpace.transform.localScale = new Vector3(0.01f, 0.01f, 1f);
+        var airship = Child(propSpace, "Airship", -60, 340);
+        Sprite(airship, "Look", "Images/World/airship", "Far", 0, 0, 0, 100f);
+        airship.AddComponent<Airship>();
+        var balloon = Child(propSpace, "Balloon", 150, 80);
+        Sprite(balloon, "Look", "Images/World/balloon", "Far", 1, 0, 0, 100f);
+        balloon.AddComponent<Balloon>();
+
+        var plane = Child(world, "Plane");
+        Sprite(plane, "Look", "Images/World/plane", "Far", 2, 1.6f, 9f);
+        MoveLayer(plane, 2_000f, 12_000f, 16f);
+
+        var satellite = Child(world, "Satellite");
+        Sprite(satellite, "Look", "Images/World/satellite", "Space", 5, -1.8f, 3.5f);
+        Fade<FadeInBack>(satellite, 60_000f, 150_000f);
+        MoveLayer(satellite, 150_000f, 2_000_000f, 12f);
+
+        // Planets: each arrives at its height and shrinks as the climb goes on.
+        AddPlanet(world, "Moon", "planet_moon", 1.6f, 3.2f, 300_000f);
+        AddPlanet(world, "RedPlanet", "planet_red", -1.7f, 1.5f, 3_000_000f);
+        AddPlanet(world, "Earthlike", "planet_earth", 1.4f, 2.4f, 30_000_000f);
+        AddPlanet(world, "IcePlanet", "planet_ice", -1.2f, 3.6f, 300_000_000f);
+        AddPlanet(world, "GasGiant", "planet_gas", 1.0f, 1.8f, 3_000_000_000f);
+        AddPlanet(world, "RingedPlanet", "planet_ringed", -1.0f, 2.8f, 30_000_000_000f);
+        AddPlanet(world, "TinyPlanet", "planet_tiny", 1.5f, 3.8f, 300_000_000_000f);
+
+        var galaxies = Child(world, "Galaxies");
+        Fade<FadeInBack>(galaxies, 5_000_000f, 60_000_000f);
+        var far = Child(galaxies, "Far");
+        Sprite(far, "FarA", "Images/World/galaxy_far_0", "Space", 2, -1.9f, 4.5f, 0.8f);
+        Sprite(far, "FarB", "Images/World/galaxy_far_1", "Space", 2, 2.0f, 9.5f, 0.7f);
+        Sprite(far, "FarC", "Images/World/galaxy_far_0", "Space", 2, -0.5f, 15f, 0.9f);
+        var near = Child(galaxies, "Near");
+        Sprite(near, "Nebula", "Images/World/nebula_near_0", "Space", 3, 1.6f, 2.0f, 1.1f);
+        Sprite(near, "Galaxy", "Images/World/galaxy_near_0", "Space", 3, -1.4f, 9f, 1.2f);
+        Sprite(near, "Nebula2", "Images/World/nebula_near_1", "Space", 3, 1.2f, 16f, 1.1f);
+        Sprite(near, "Galaxy2", "Images/World/galaxy_near_0", "Space", 3, -1.0f, 24f, 1.0f);
+        var nearMove = MoveLayer(near, 1e8f, 1e13f, 30f);
+        var farMove = MoveLayer(far, 1e8f, 1e14f, 14f);
+        var ctrl = galaxies.AddComponent<GalaxyNearFarCtrl>();
+        ctrl._near = nearMove;
+        ctrl._far = farMove;
+    }
+
+    static void AddPlanet(GameObject world, string name, string sprite, float x, float y, float start)
+    {
+        var go = Child(world, name, x, y);
+        Sprite(go, "Look", "Images/World/" + sprite, "Space", 10, 0, 0);
+        Fade<FadeInBack>(go, start * 0.3f, start);
+        go.AddComponent<Planet>()._moveStartPoint = start;
+    }
+
+    static void Fade<T>(GameObject go, float start, float end) where T : Component, new()
+    {
+        // Values are read in Awake, so set them while the object sleeps.
+        bool was = go.activeSelf;
+        go.SetActive(false);
+        var c = go.AddComponent<T>();
+        switch (c)
+        {
+            case FadeInBack fin:
+                fin._fadeStartPoint = start;
+                fin._fadeEndPoint = end;
+                break;
+            case FadeOutBack fout:
+                fout._fadeStartPoint = start;
+                fout._fadeEndPoint = end;
+                break;
+        }
+        go.SetActive(was);
+    }
+
+    static MoveBack MoveLayer(GameObject go, float start, float end, float distance)
+    {
+        bool was = go.activeSelf;
+        go.SetActive(false);
+        var m = go.AddComponent<MoveBack>();
+        m._moveStartPoint = start;
+        m._moveEndPoint = end;
+        m._movePosYDistance = distance;
+        go.SetActive(was);
+        return m;
+    }
+}
+
+/// <summary>One toss buddy's picture: falling or rising, by the body's animation state.</summary>
+public sealed class BuddyLook : Component
+{
+    public int buddyIndex;
+    SpriteRenderer? _renderer;
+    Animator? animator;
+    Sprite? drop;
+    Sprite? up;
+
+    public override void Awake()
+    {
+        _renderer = GetComponent<SpriteRenderer>();
+        animator = GetComponentInParent<Animator>();
+        drop = Resources.Load<Sprite>("Images/Game/base_up/player_drop_" + buddyIndex);
+        up = Resources.Load<Sprite>("Images/Game/base_up/player_up_" + buddyIndex);
+    }
+
+    public override void LateUpdate()
+    {
+        if (_renderer == null)
+        {
+            return;
+        }
+        int state = animator?.GetInteger("AnimState") ?? 0;
+        _renderer.sprite = state is 1 or 3 or 4 ? up : drop;
+    }
+}
+
+/// <summary>The buddy's body animation: a squash on the throw, a tumble while falling.</summary>
+internal static class BuddyAnimations
+{
+    public static readonly AnimatorController Controller = Build();
+
+    static AnimatorController Build()
+    {
+        var c = new AnimatorController("idle");
+        var idle = c.Add(new AnimState("idle", 1.6f, loop: true) { WhenValue = 0 });
+        idle.Tracks.Add(new AnimTrack("Look", AnimProperty.ScaleY, (0f, 1f), (0.8f, 1.04f), (1.6f, 1f)));
+        idle.Tracks.Add(new AnimTrack("Look", AnimProperty.Rotation, (0f, 0f)));
+        var up = c.Add(new AnimState("up", 0.35f) { WhenValue = 1, Next = "rise" });
+        up.Tracks.Add(new AnimTrack("Look", AnimProperty.ScaleY, (0f, 0.75f), (0.15f, 1.15f), (0.35f, 1f)));
+        up.Tracks.Add(new AnimTrack("Look", AnimProperty.ScaleX, (0f, 1.2f), (0.15f, 0.9f), (0.35f, 1f)));
+        up.Tracks.Add(new AnimTrack("Look", AnimProperty.Rotation, (0f, 0f)));
+        var rise = c.Add(new AnimState("rise", 1.2f, loop: true));
+        rise.Tracks.Add(new AnimTrack("Look", AnimProperty.Rotation, (0f, -4f), (0.6f, 4f), (1.2f, -4f)));
+        var down = c.Add(new AnimState("down", 1.0f, loop: true) { WhenValue = 2 });
+        down.Tracks.Add(new AnimTrack("Look", AnimProperty.Rotation, (0f, -10f), (0.5f, 10f), (1f, -10f)));
+        down.Tracks.Add(new AnimTrack("Look", AnimProperty.ScaleX, (0f, 1f)));
+        down.Tracks.Add(new AnimTrack("Look", AnimProperty.ScaleY, (0f, 1f)));
+        var left = c.Add(new AnimState("left", 0.3f) { WhenValue = 3 });
+        left.Tracks.Add(new AnimTrack("Look", AnimProperty.Rotation, (0f, 0f), (0.15f, 20f), (0.3f, 0f)));
+        var right = c.Add(new AnimState("right", 0.3f) { WhenValue = 4 });
+        right.Tracks.Add(new AnimTrack("Look", AnimProperty.Rotation, (0f, 0f), (0.15f, -20f), (0.3f, 0f)));
+        return c;
+    }
+}

@@ -1,0 +1,162 @@
+using System.Numerics;
+using Upthrow.Engine;
+
+namespace Upthrow.Game;
+
+/// <summary>The classic in-game display's layout, in reference pixels of the 720×1280 canvas.</summary>
+internal static class PanelGameLayout
+{
+    /// <summary>Badge heights in metres, from a first hop to beyond a billion, one picture each.</summary>
+    public static readonly long[] BadgeHeights = [10, 100, 500, 2_000, 10_000, 100_000, 10_000_000, 1_000_000_000];
+
+    static readonly Color Ink = Color.FromHex("#2b1d14");
+
+    static Sprite? Load(string path) => Resources.Load<Sprite>(path);
+
+    static Text HudText(Transform parent, string name, Vector2 anchor, Vector2 size, Vector2 pos, int fontSize, TextAnchor align = TextAnchor.MiddleCenter)
+    {
+        var t = Ui.Text(parent, name, anchor, size, pos, "", fontSize);
+        t.color = Color.white;
+        t.outlineColor = Ink;
+        t.outlineWidth = 3f;
+        t.alignment = align;
+        t.raycastTarget = false;
+        return t;
+    }
+
+    public static PanelGame Build(GameObject groundLine, List<GameObject> buddyPictures)
+    {
+        var canvas = Ui.Canvas("PanelGame", sortingOrder: 0);
+        var go = canvas.gameObject;
+        go.SetActive(false);
+        var root = canvas.transform;
+        var panel = go.AddComponent<PanelGame>();
+        panel._mainCamera = Camera.main;
+        panel._yZeroPointObject = groundLine;
+        panel._playerList = buddyPictures;
+
+        panel._btnBack = Ui.Button(root, "BtnBack", Ui.TopLeft, new Vector2(96, 96), new Vector2(20, -20), Load("Images/UI/btn_round_back"), panel.OnBtnBackClick);
+        panel._btnBack.pressedSprite = Load("Images/UI/btn_round_back_pressed");
+        panel._btnPause = Ui.Button(root, "BtnPause", Ui.TopLeft, new Vector2(96, 96), new Vector2(20, -20), Load("Images/UI/btn_round_pause"), panel.OnBtnPauseClick);
+        panel._btnPause.pressedSprite = Load("Images/UI/btn_round_pause_pressed");
+
+        var stars = Ui.Image(root, "CurOwnStars", Ui.TopRight, new Vector2(210, 64), new Vector2(-20, -34), Load("Images/UI/hud_pill"));
+        stars.type = ImageType.Sliced;
+        stars.raycastTarget = false;
+        Ui.Image(stars.transform, "Star", Ui.Left, new Vector2(60, 60), new Vector2(-6, 2), Load("Images/UI/icon_star_64")).raycastTarget = false;
+        panel._curOwnStars = stars.gameObject;
+        panel._txtCurOwnStarNum = HudText(stars.transform, "TxtStarNum", Ui.Right, new Vector2(150, 56), new Vector2(-16, 2), 32, TextAnchor.MiddleRight);
+
+        BuildPowerBar(root, panel);
+        BuildTimingBar(root, panel);
+        BuildMarkers(root, panel);
+
+        var bubble = Ui.Image(root, "Bubble", Ui.BottomLeft, new Vector2(250, 120), new Vector2(70, 560), Load("Images/UI/bubble_speech"));
+        bubble.type = ImageType.Sliced;
+        bubble.raycastTarget = false;
+        var bubbleText = Ui.Text(bubble.transform, "LabBubble", Ui.Center, new Vector2(220, 70), new Vector2(8, 12), "", 30);
+        bubbleText.color = Ink;
+        bubbleText.bestFit = true;
+        bubbleText.raycastTarget = false;
+        bubble.gameObject.AddComponent<BubblePop>();
+        panel.bubbleGo = bubble.gameObject;
+        panel.labBubble = bubbleText;
+
+        var badge = Ui.Image(root, "Achievement", Ui.Top, new Vector2(160, 160), new Vector2(0, -150), Load("Images/UI/badge_0"));
+        badge.raycastTarget = false;
+        panel._goAchi = badge.gameObject;
+        for (int i = 0; i < BadgeHeights.Length; i++)
+        {
+            panel._achiTarges.Add(BadgeHeights[i]);
+            panel._imgAchiList.Add(Load("Images/UI/badge_" + i));
+        }
+
+        panel._txtCurrentPlayerScore = HudText(root, "TxtCurrentPlayerScore", Ui.BottomLeft, new Vector2(260, 44), Vector2.Zero, 30);
+        panel._txtCurrentPlayerScore.rectTransform.pivot = new Vector2(0.5f, 0f);
+        return panel;
+    }
+
+    static void BuildPowerBar(Transform root, PanelGame panel)
+    {
+        var bar = Ui.Create(root, "StrengthBar", Ui.Left, new Vector2(64, 520), new Vector2(16, 40));
+        panel.strengthBar = bar.gameObject;
+        var head = Ui.Image(bar, "StrengthHead", Ui.Top, new Vector2(64, 78), new Vector2(0, 0));
+        head.preserveAspect = true;
+        head.raycastTarget = false;
+        panel.strengthHead = head;
+        for (int lv = 0; lv < ValueData.MAX_LIFT_MAN_NUM; lv++)
+        {
+            panel.strengthHeadS.Add(Load($"Images/Game/lift_brother_{lv}_0"));
+        }
+        var bg = Ui.Image(bar, "StrengthBg", Ui.Top, new Vector2(44, 380), new Vector2(0, -84), Load("Images/UI/power_bar_bg"));
+        bg.type = ImageType.Sliced;
+        bg.raycastTarget = false;
+        var fill = Ui.Image(bg.transform, "StrengthProgress", Ui.Center, new Vector2(32, 368), Vector2.Zero, Load("Images/UI/power_bar_fill"));
+        fill.type = ImageType.Filled;
+        fill.fillMethod = FillMethod.Vertical;
+        fill.raycastTarget = false;
+        panel.strengthProgress = fill;
+        Ui.Image(bar, "PowerIcon", Ui.Bottom, new Vector2(40, 40), new Vector2(0, 14), Load("Images/UI/icon_power_64")).raycastTarget = false;
+        panel.labNowPower = HudText(bar, "LabNowPower", Ui.Bottom, new Vector2(120, 36), new Vector2(12, -24), 28, TextAnchor.MiddleLeft);
+    }
+
+    static void BuildTimingBar(Transform root, PanelGame panel)
+    {
+        var bar = Ui.Create(root, "ProgressBar", Ui.Right, new Vector2(110, 540), new Vector2(-14, 40));
+        panel.progressBar = bar.gameObject;
+        var bkg = Ui.Image(bar, "BKG", Ui.Right, new Vector2(44, 520), Vector2.Zero, Load("Images/UI/timing_bar_v"));
+        bkg.type = ImageType.Sliced;
+        bkg.raycastTarget = false;
+        panel.BKG = bkg.rectTransform;
+        var zone = Ui.Image(bkg.transform, "SelfArea", Ui.Bottom, new Vector2(44, 80), Vector2.Zero, Load("Images/UI/timing_zone_v"));
+        zone.type = ImageType.Sliced;
+        zone.raycastTarget = false;
+        panel.selfArea = zone.rectTransform;
+        var tosser = Ui.Image(bkg.transform, "Tosser", Ui.Bottom, new Vector2(44, 52), Vector2.Zero, Load("Images/Game/lift_brother_0_1"));
+        tosser.preserveAspect = true;
+        tosser.raycastTarget = false;
+        panel.tosser = tosser.rectTransform;
+        var man = Ui.Image(bkg.transform, "Man", Ui.Center, new Vector2(48, 40), Vector2.Zero, Load("Images/UI/timing_marker_v"));
+        man.raycastTarget = false;
+        panel.man = man.rectTransform;
+    }
+
+    static void BuildMarkers(Transform root, PanelGame panel)
+    {
+        GameObject Marker(string name, string sprite, string textName, out Text text)
+        {
+            var m = Ui.Create(root, name, Ui.BottomLeft, new Vector2(300, 44), new Vector2(86, 0));
+            m.pivot = new Vector2(0, 0.5f);
+            Ui.Image(m, "Flag", Ui.Left, new Vector2(120, 40), Vector2.Zero, Load(sprite)).raycastTarget = false;
+            text = HudText(m, textName, Ui.Left, new Vector2(180, 40), new Vector2(124, 0), 26, TextAnchor.MiddleLeft);
+            return m.gameObject;
+        }
+        panel._highScoreBorder = Marker("HighScoreBorder", "Images/UI/marker_best", "TxtHighScore", out var high);
+        panel._txtHighScore = high;
+        panel._currentScoreBorder = Marker("CurrentScoreBorder", "Images/UI/marker_run_best", "TxtCurrentScore", out var current);
+        panel._txtCurrentScore = current;
+    }
+}
+
+/// <summary>The speech bubble pops in when shown and hides itself a moment later.</summary>
+public sealed class BubblePop : Component
+{
+    public float showTime = 1.8f;
+    float shown;
+
+    public override void OnEnable()
+    {
+        shown = 0f;
+        transform.localScale = new System.Numerics.Vector3(0.4f, 0.4f, 1f);
+        transform.TweenScale(new System.Numerics.Vector3(1f, 1f, 1f), 0.25f).SetEase(Ease.OutBack);
+    }
+
+    public override void Update()
+    {
+        shown += Time.deltaTime;
+        if (shown >= showTime)
+        {
+            gameObject.SetActive(false);
+        }
+    }
+}

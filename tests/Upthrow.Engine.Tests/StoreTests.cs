@@ -1,0 +1,110 @@
+using Upthrow.Engine;
+
+namespace Upthrow.Engine.Tests;
+
+public sealed class StoreTests : IDisposable
+{
+    readonly string dir = Path.Combine(Path.GetTempPath(), "upthrow-store-" + Guid.NewGuid().ToString("N"));
+
+    string DbPath => Path.Combine(dir, "prefs.db");
+
+    public static IEnumerable<object[]> Stores()
+    {
+        yield return new object[] { "memory" };
+        yield return new object[] { "sqlite" };
+    }
+
+    IPrefsStore Make(string kind) => kind == "memory" ? new MemoryPrefsStore() : new SqlitePrefsStore(DbPath);
+
+    [Theory]
+    [MemberData(nameof(Stores))]
+    public void Both_stores_keep_kinds_apart_and_delete(string kind)
+    {
+        var s = Make(kind);
+        try
+        {
+            Assert.False(s.HasKey("a"));
+            Assert.Equal("d", s.GetString("a", "d"));
+            s.SetString("a", "text");
+            s.SetInt("n", -42);
+            Assert.True(s.HasKey("a"));
+            Assert.Equal("text", s.GetString("a"));
+            Assert.Equal(-42, s.GetInt("n"));
+            Assert.Equal(7, s.GetInt("a", 7));
+            Assert.Equal("x", s.GetString("n", "x"));
+            s.SetString("a", "");
+            Assert.True(s.HasKey("a"));
+            s.DeleteKey("a");
+            Assert.False(s.HasKey("a"));
+            s.DeleteAll();
+            Assert.False(s.HasKey("n"));
+            s.Save();
+        }
+        finally
+        {
+            (s as IDisposable)?.Dispose();
+        }
+    }
+
+    [Fact]
+    public void A_value_written_by_one_store_is_read_back_by_a_new_one()
+    {
+        using (var first = new SqlitePrefsStore(DbPath))
+        {
+            first.SetString("key", "ünïcode ✓");
+            first.SetInt("count", 3);
+        }
+        using var second = new SqlitePrefsStore(DbPath);
+        Assert.Equal("ünïcode ✓", second.GetString("key"));
+        Assert.Equal(3, second.GetInt("count"));
+        Assert.Null(second.QuarantinedTo);
+    }
+
+    [Theory]
+    [InlineData("garbage")]
+    [InlineData("damaged")]
+    public void An_unreadable_file_is_moved_aside_with_an_error_and_play_goes_on(string how)
+    {
+        Directory.CreateDirectory(dir);
+        if (how == "garbage")
+        {
+            File.WriteAllText(DbPath, new string('x', 8192));
+        }
+        else
+        {
+            using (var s = new SqlitePrefsStore(DbPath))
+            {
+                for (int i = 0; i < 400; i++)
+                {
+                    s.SetString("k" + i, new string('v', 200));
+                }
+            }
+            var bytes = File.ReadAllBytes(DbPath);
+            // Keep the header, wreck the pages behind it.
+            for (int i = 200; i < bytes.Length; i++)
+            {
+                bytes[i] = (byte)(i * 31);
+            }
+            File.WriteAllBytes(DbPath, bytes);
+        }
+
+        using var f = new EngineFixture();
+        using var store = new SqlitePrefsStore(DbPath);
+
+        Assert.NotNull(store.QuarantinedTo);
+        Assert.True(File.Exists(store.QuarantinedTo));
+        Assert.Contains(f.Errors, e => e.Contains("moved to", StringComparison.Ordinal));
+        Assert.Equal("fresh", store.GetString("k1", "fresh"));
+        store.SetString("after", "ok");
+        Assert.Equal("ok", store.GetString("after"));
+    }
+
+    public void Dispose()
+    {
+        Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
+        if (Directory.Exists(dir))
+        {
+            Directory.Delete(dir, recursive: true);
+        }
+    }
+}
