@@ -6,7 +6,7 @@ namespace Upthrow.Desktop;
 /// <summary>
 /// A fixed scene that exercises every drawing path: sorted world sprites (stretched, flipped, turned,
 /// tiled), particles, two canvases, sliced, tiled and filled images, texts with outline and shadow in
-/// several sizes and alignments and scripts, a half-transparent canvas group and an immediate label.
+/// several sizes and alignments and scripts, a half-transparent canvas group, a mask and an immediate label.
 /// The top strip holds flat colour patches at known places, which the render test reads back.
 /// </summary>
 public static class RenderTestScene
@@ -151,6 +151,10 @@ public static class RenderTestScene
     {
         var root = NewCanvas("Overlay", 5);
         Img(root, "Marker", 20, 1130, 40, 40, null, new Color(1, 0, 1));
+        // A mask cuts its child, which is twice its size, to its own square.
+        var window = Box(root, "Masked", 430, 780, 80, 80);
+        window.gameObject.AddComponent<RectMask2D>();
+        Img(window, "Cyan", -40, -40, 160, 160, null, new Color(0, 1, 1));
     }
 
     static void BuildMainCanvas()

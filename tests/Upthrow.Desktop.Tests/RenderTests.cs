@@ -52,6 +52,9 @@ public class RenderTests
         { "radial quarter: upper left stays empty", 625, 1230, 0, 0, 0 },
         { "radial quarter: lower right stays empty", 675, 1150, 0, 0, 0 },
         { "camera background", 30, 880, 32, 48, 74 },
+        { "inside a mask", 470, 820, 0, 255, 255 },
+        { "left of a mask: its child is cut off", 420, 820, 32, 48, 74 },
+        { "below a mask: its child is cut off", 470, 770, 32, 48, 74 },
         { "foreground layer over a higher order in the default layer", 610, 860, 0, 0, 0 },
     };
 

@@ -33,8 +33,11 @@ public sealed class SceneRenderer : IRenderer, IDisposable
     readonly List<ParticleEmitter> deadClouds = new();
     readonly WorldOrder worldOrder = new();
     readonly CanvasOrder canvasOrder = new();
+    readonly RasterizerState Clipped = new() { CullMode = CullMode.None, ScissorTestEnable = true };
     int sequence;
     bool batching;
+    // The scissor of the innermost mask being drawn, in frame pixels; null when nothing clips.
+    XRect? clip;
 
     public SceneRenderer(GraphicsDevice device)
     {
@@ -62,6 +65,7 @@ public sealed class SceneRenderer : IRenderer, IDisposable
         SpritesDrawn = 0;
 
         Collect(scene);
+        clip = null;
         Begin();
         if (cam != null)
         {
@@ -247,8 +251,8 @@ public sealed class SceneRenderer : IRenderer, IDisposable
 
     void DrawWorld(EngineHost host, Camera cam, int w, int h)
     {
-        float ppu = h / (2f * MathF.Max(1e-4f, cam.orthographicSize));
-        var c = cam.transform.position;
+        float ppu = h / (2f * MathF.Max(1e-4f, cam.HalfHeight));
+        var c = cam.ViewportToWorldPoint(new Vector3(0.5f, 0.5f, 0f));
         var worldToFrame = new Matrix3x2(ppu, 0, 0, -ppu, w / 2f - c.X * ppu, h / 2f + c.Y * ppu);
         worldItems.Sort(worldOrder);
         double now = host.Time.RealTimeSinceStart;
@@ -407,6 +411,16 @@ public sealed class SceneRenderer : IRenderer, IDisposable
         {
             DrawText(host, label, trt, m, alpha, canvasScale, shapes);
         }
+        if (t.childCount == 0)
+        {
+            return;
+        }
+        var mask = go.GetComponent<RectMask2D>();
+        var outer = clip;
+        if (mask != null && mask.enabled && t is RectTransform mrt)
+        {
+            SetClip(Intersect(FrameBounds(mrt.rect, m), outer));
+        }
         for (int i = 0; i < t.childCount; i++)
         {
             var child = t.GetChild(i);
@@ -415,11 +429,40 @@ public sealed class SceneRenderer : IRenderer, IDisposable
                 DrawUi(host, child, child.LocalMatrix * world, toFrame, alpha, canvasScale, shapes);
             }
         }
+        if (clip != outer)
+        {
+            SetClip(outer);
+        }
+    }
+
+    /// <summary>The whole pixels a local rectangle covers in the frame.</summary>
+    static XRect FrameBounds(Rect r, in Matrix3x2 m)
+    {
+        var a = Vector2.Transform(new Vector2(r.xMin, r.yMin), m);
+        var b = Vector2.Transform(new Vector2(r.xMax, r.yMax), m);
+        var c = Vector2.Transform(new Vector2(r.xMin, r.yMax), m);
+        var d = Vector2.Transform(new Vector2(r.xMax, r.yMin), m);
+        int x0 = (int)MathF.Floor(MathF.Min(MathF.Min(a.X, b.X), MathF.Min(c.X, d.X)));
+        int y0 = (int)MathF.Floor(MathF.Min(MathF.Min(a.Y, b.Y), MathF.Min(c.Y, d.Y)));
+        int x1 = (int)MathF.Ceiling(MathF.Max(MathF.Max(a.X, b.X), MathF.Max(c.X, d.X)));
+        int y1 = (int)MathF.Ceiling(MathF.Max(MathF.Max(a.Y, b.Y), MathF.Max(c.Y, d.Y)));
+        return new XRect(x0, y0, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0));
+    }
+
+    static XRect Intersect(XRect r, XRect? outer) => outer is { } o ? XRect.Intersect(r, o) : r;
+
+    // Masks cut with the scissor test; changing it ends the batch, so only masked lists pay for it.
+    void SetClip(XRect? to)
+    {
+        End();
+        clip = to;
+        Begin();
     }
 
     void DrawImage(Image image, RectTransform rt, in Matrix3x2 m, float alpha)
     {
-        float a = image.color.a * alpha;
+        var tint = image.color * image.stateTint;
+        float a = tint.a * alpha;
         if (a <= 0f)
         {
             return;
@@ -442,7 +485,7 @@ public sealed class SceneRenderer : IRenderer, IDisposable
             // No sprite: a plain rectangle of the colour.
             tex = textures.White;
         }
-        var color = Premultiplied(image.color, alpha);
+        var color = Premultiplied(tint, alpha);
         var rect = rt.rect;
         var full = new XRect(0, 0, tex.Width, tex.Height);
         switch (image.type)
@@ -487,7 +530,8 @@ public sealed class SceneRenderer : IRenderer, IDisposable
 
     void DrawText(EngineHost host, Text label, RectTransform rt, in Matrix3x2 m, float alpha, float canvasScale, CjkShapes shapes)
     {
-        if (string.IsNullOrEmpty(label.text) || label.color.a * alpha <= 0f)
+        var tint = label.color * label.stateTint;
+        if (string.IsNullOrEmpty(label.text) || tint.a * alpha <= 0f)
         {
             return;
         }
@@ -511,10 +555,10 @@ public sealed class SceneRenderer : IRenderer, IDisposable
         float rotation = MathF.Atan2(ax.Y, ax.X);
         var topLeft = Vector2.Transform(new Vector2(rect.xMin, rect.yMax), m);
         float unit = canvasScale * own;
-        XColor? outline = label.outlineColor is { } oc ? Premultiplied(oc, alpha * label.color.a) : null;
-        XColor? shadow = label.shadowColor is { } sc ? Premultiplied(sc, alpha * label.color.a) : null;
+        XColor? outline = label.outlineColor is { } oc ? Premultiplied(oc, alpha * tint.a) : null;
+        XColor? shadow = label.shadowColor is { } sc ? Premultiplied(sc, alpha * tint.a) : null;
         var shadowPx = new Vector2(label.shadowOffset.X * unit, -label.shadowOffset.Y * unit);
-        TextDrawer.Draw(batch, layout, label.alignment, topLeft, rotation, own, Premultiplied(label.color, alpha),
+        TextDrawer.Draw(batch, layout, label.alignment, topLeft, rotation, own, Premultiplied(tint, alpha),
             outline, label.outlineWidth * unit, shadow, shadowPx);
     }
 
@@ -543,7 +587,13 @@ public sealed class SceneRenderer : IRenderer, IDisposable
 
     void Begin()
     {
-        batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.LinearClamp, DepthStencilState.None, RasterizerState.CullNone);
+        if (clip is { } c)
+        {
+            var frame = new XRect(0, 0, Frame!.Width, Frame.Height);
+            device.ScissorRectangle = XRect.Intersect(c, frame);
+        }
+        batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.LinearClamp, DepthStencilState.None,
+            clip == null ? RasterizerState.CullNone : Clipped);
         batching = true;
     }
 
@@ -628,7 +678,7 @@ public sealed class SceneRenderer : IRenderer, IDisposable
         fanEffect.Texture = tex;
         device.BlendState = BlendState.AlphaBlend;
         device.DepthStencilState = DepthStencilState.None;
-        device.RasterizerState = RasterizerState.CullNone;
+        device.RasterizerState = clip == null ? RasterizerState.CullNone : Clipped;
         device.SamplerStates[0] = SamplerState.LinearClamp;
         foreach (var pass in fanEffect.CurrentTechnique.Passes)
         {
@@ -652,6 +702,7 @@ public sealed class SceneRenderer : IRenderer, IDisposable
         text.Dispose();
         textures.Dispose();
         fanEffect.Dispose();
+        Clipped.Dispose();
         batch.Dispose();
     }
 }
