@@ -44,10 +44,11 @@ public class RenderBench
     }
 
     readonly XColor[] pixel = new XColor[1];
-    readonly GlThread gl = new();
+    // One device for the process, on one thread: MonoGame ties both to the thread of the first game.
+    static readonly GlThread gl = new();
+    static DeviceOnly? game;
     Action bare = null!, ours = null!;
     RenderTarget2D probe = null!;
-    DeviceOnly game = null!;
     EngineHost host = null!;
     SceneRenderer renderer = null!;
     SpriteBatch batch = null!;
@@ -66,8 +67,11 @@ public class RenderBench
 
     void SetupOnGlThread()
     {
-        game = new DeviceOnly();
-        game.RunOneFrame();
+        if (game == null)
+        {
+            game = new DeviceOnly();
+            game.RunOneFrame();
+        }
         var device = game.GraphicsDevice;
 
         host = new EngineHost(new EngineHostOptions { Seed = 3 });
@@ -143,7 +147,7 @@ public class RenderBench
 
     void DrawBare()
     {
-        var device = game.GraphicsDevice;
+        var device = game!.GraphicsDevice;
         device.SetRenderTarget(target);
         device.Clear(XColor.CornflowerBlue);
         batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.LinearClamp, DepthStencilState.None, RasterizerState.CullNone);
@@ -168,7 +172,7 @@ public class RenderBench
     // Waits for the frame by drawing it into one pixel and reading that back.
     void Finish(RenderTarget2D frame)
     {
-        var device = game.GraphicsDevice;
+        var device = game!.GraphicsDevice;
         device.SetRenderTarget(probe);
         batch.Begin(SpriteSortMode.Deferred, BlendState.Opaque, SamplerState.LinearClamp);
         batch.Draw(frame, new XRect(0, 0, 1, 1), XColor.White);
@@ -181,7 +185,6 @@ public class RenderBench
     public void Cleanup()
     {
         gl.Run(CleanupOnGlThread);
-        gl.Dispose();
     }
 
     void CleanupOnGlThread()
@@ -192,7 +195,6 @@ public class RenderBench
         target.Dispose();
         fonts.Dispose();
         host.Dispose();
-        game.Dispose();
     }
 }
 
