@@ -130,6 +130,9 @@ public sealed class Animator : Component
 
     public string? CurrentStateName => state?.Name;
 
+    /// <summary>Length in seconds of the state now playing (0 when none).</summary>
+    public float CurrentStateLength => state?.Length ?? 0f;
+
     /// <summary>Progress through the current state: 1 is one full length.</summary>
     public float NormalizedTime => state == null || state.Length <= 0f ? 1f : stateTime / state.Length;
 

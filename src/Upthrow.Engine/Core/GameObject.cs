@@ -61,22 +61,36 @@ public sealed class GameObject
         RefreshHierarchyActivity();
     }
 
+    /// <summary>
+    /// Recomputes activity below this object. All flags change first, then the handlers run parent
+    /// first, so a handler sees the whole subtree in its new state.
+    /// </summary>
     internal void RefreshHierarchyActivity()
     {
+        var changed = new List<GameObject>();
+        CollectActivityChanges(changed);
+        foreach (var go in changed)
+        {
+            if (go._activeInHierarchy)
+            {
+                go.OnBecameActive();
+            }
+            else
+            {
+                go.OnBecameInactive();
+            }
+        }
+    }
+
+    void CollectActivityChanges(List<GameObject> changed)
+    {
         var parent = transform.parent;
-        bool parentActive = parent == null ? !isTemplateRoot : parent.gameObject.activeInHierarchy;
+        bool parentActive = parent == null ? !isTemplateRoot : parent.gameObject._activeInHierarchy;
         bool now = _activeSelf && parentActive && !isTemplateRoot && !destroyed;
         if (now != _activeInHierarchy)
         {
             _activeInHierarchy = now;
-            if (now)
-            {
-                OnBecameActive();
-            }
-            else
-            {
-                OnBecameInactive();
-            }
+            changed.Add(this);
         }
         else if (!now)
         {
@@ -85,7 +99,7 @@ public sealed class GameObject
         var children = transform.ChildList;
         for (int i = 0; i < children.Count; i++)
         {
-            children[i].gameObject.RefreshHierarchyActivity();
+            children[i].gameObject.CollectActivityChanges(changed);
         }
     }
 

@@ -13,7 +13,7 @@ internal static class ClassicWorld
 {
     // Where the buddy rests on the ground and where he sits in the lift man's hands.
     public const float FeetY = -4.19f;
-    public const float CatchY = -1.5f;
+    public const float CatchY = -1.3f;
     const float LiftSpriteScale = 0.8f;
 
     public static (GameObject World, Player Player, LiftController Controller, GameObject GroundLine, List<GameObject> Buddies) Build()

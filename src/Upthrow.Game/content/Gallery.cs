@@ -10,22 +10,6 @@ namespace Upthrow.Game;
 /// </summary>
 public static class Gallery
 {
-    static readonly (string Language, string Sample)[] Samples =
-    [
-        ("English", "Tap to throw! New record!"),
-        ("Français", "Touchez pour lancer ! Record !"),
-        ("Deutsch", "Tippen zum Werfen! Neuer Rekord!"),
-        ("Español", "¡Toca para lanzar! ¡Récord!"),
-        ("Português", "Toque para lançar! Recorde!"),
-        ("Italiano", "Tocca per lanciare! Record!"),
-        ("Русский", "Нажми, чтобы бросить! Рекорд!"),
-        ("Bahasa Indonesia", "Ketuk untuk melempar! Rekor!"),
-        ("日本語", "タップして投げよう！新記録！"),
-        ("한국어", "탭해서 던지세요! 신기록!"),
-        ("简体中文", "点击投掷！新纪录！"),
-        ("繁體中文", "點擊投擲！新紀錄！"),
-    ];
-
     public static void Build(EngineHost host)
     {
         host.MakeCurrent();
@@ -60,9 +44,9 @@ public static class Gallery
         for (int i = 0; i < colours.Length; i++)
         {
             string colour = colours[i];
-            var b = Ui.Button(root, "Btn_" + colour, Ui.TopLeft, new Vector2(160, 64), new Vector2(20 + i * 172, -186), Load("Images/UI/btn_" + colour));
+            var b = Ui.Button(root, "Btn_" + colour, Ui.TopLeft, new Vector2(140, 64), new Vector2(20 + i * 150, -186), Load("Images/UI/btn_" + colour));
             b.targetGraphic!.As<Image>()!.type = ImageType.Sliced;
-            var label = Ui.Text(b.transform, "Label", Ui.Center, new Vector2(150, 56), new Vector2(0, 4), colour, 30);
+            var label = Ui.Text(b.transform, "Label", Ui.Center, new Vector2(130, 56), new Vector2(0, 4), colour, 28);
             label.color = Color.white;
             label.shadowColor = new Color(0, 0, 0, 0.45f);
             b.onClick.AddListener(() => status.text = "Clicked " + colour);
@@ -85,14 +69,14 @@ public static class Gallery
         label.color = Color.FromHex("#5a3b22");
         label.alignment = TextAnchor.MiddleLeft;
 
-        var vBg = Ui.Image(panel.transform, "PowerBg", Ui.Center, new Vector2(36, 140), new Vector2(80, 0), Load("Images/UI/power_bar_bg"));
+        var vBg = Ui.Image(panel.transform, "PowerBg", Ui.Center, new Vector2(36, 140), new Vector2(40, 0), Load("Images/UI/power_bar_bg"));
         vBg.type = ImageType.Sliced;
         var v = Ui.Image(vBg.transform, "PowerFill", Ui.Center, new Vector2(26, 128), default, Load("Images/UI/power_bar_fill"));
         v.type = ImageType.Filled;
         v.fillMethod = FillMethod.Vertical;
 
-        Ui.Image(panel.transform, "RingBg", Ui.Right, new Vector2(140, 140), new Vector2(-150, 0), Load("Images/UI/progress_ring_bg"));
-        var ring = Ui.Image(panel.transform, "RingFill", Ui.Right, new Vector2(140, 140), new Vector2(-150, 0), Load("Images/UI/progress_ring_fill"));
+        Ui.Image(panel.transform, "RingBg", Ui.Right, new Vector2(140, 140), new Vector2(-110, 0), Load("Images/UI/progress_ring_bg"));
+        var ring = Ui.Image(panel.transform, "RingFill", Ui.Right, new Vector2(140, 140), new Vector2(-110, 0), Load("Images/UI/progress_ring_fill"));
         ring.type = ImageType.Filled;
         ring.fillMethod = FillMethod.Radial360;
         ring.fillOrigin = 2;
@@ -107,15 +91,17 @@ public static class Gallery
     {
         var panel = Ui.Image(root, "TextPanel", Ui.TopLeft, new Vector2(380, 470), new Vector2(20, -444), Load("Images/UI/panel_dark"));
         panel.type = ImageType.Sliced;
-        for (int i = 0; i < Samples.Length; i++)
+        // One line per language column of the text table, so the shipped fonts are what is shown.
+        var rows = CSVReader.ReadCSVData("BinaryData/localization", 0);
+        var guide = rows.FirstOrDefault(r => r.Count > 0 && r[0] == "txtGuideToss");
+        int columns = guide == null ? 0 : Math.Min(12, guide.Count - 1);
+        for (int i = 0; i < columns; i++)
         {
-            var (language, sample) = Samples[i];
-            var t = Ui.Text(panel.transform, "Sample" + i, Ui.TopLeft, new Vector2(356, 36), new Vector2(14, -12 - i * 37), sample, 20);
+            var t = Ui.Text(panel.transform, "Sample" + i, Ui.TopLeft, new Vector2(356, 36), new Vector2(14, -12 - i * 37), guide![i + 1], 20);
             t.alignment = TextAnchor.MiddleLeft;
             t.wrap = false;
             t.bestFit = true;
             t.color = i % 2 == 0 ? Color.white : Color.FromHex("#ffe27a");
-            _ = language;
         }
     }
 
@@ -161,6 +147,9 @@ public static class Gallery
     {
         var view = Ui.Image(root, "Strip", Ui.Bottom, new Vector2(720, 300), new Vector2(0, 60), Load("Images/UI/panel_dark"));
         view.type = ImageType.Sliced;
+        // Cell positions count from the view's left edge.
+        view.rectTransform.pivot = new Vector2(0f, 0f);
+        view.rectTransform.anchoredPosition = new Vector2(-360f, 60f);
         view.gameObject.SetActive(false);
         view.gameObject.AddComponent<RectMask2D>();
         var content = Ui.Create(view.transform, "Content", Ui.Left, new Vector2(10, 300));

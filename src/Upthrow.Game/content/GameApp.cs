@@ -49,12 +49,7 @@ public static class GameApp
         scenes._gameWorldBase = world;
         scenes._panelGame = PanelGameLayout.Build(groundLine, buddies).gameObject;
 
-        var guide = new GameObject("PanelGuide");
-        var panelGuide = guide.AddComponent<PanelGuide>();
-        var tossGuide = new GameObject("TossGuide");
-        tossGuide.transform.SetParent(guide.transform, false);
-        panelGuide.guides = [tossGuide];
-        guide.SetActive(false);
+        var guide = GuideLayout.Build().gameObject;
         scenes._panelGuide = guide;
 
         managers.SetActive(true);

@@ -78,7 +78,7 @@ internal static class PanelGameLayout
 
     static void BuildPowerBar(Transform root, PanelGame panel)
     {
-        var bar = Ui.Create(root, "StrengthBar", Ui.Left, new Vector2(64, 520), new Vector2(16, 40));
+        var bar = Ui.Create(root, "StrengthBar", Ui.Left, new Vector2(64, 520), new Vector2(26, 40));
         panel.strengthBar = bar.gameObject;
         var head = Ui.Image(bar, "StrengthHead", Ui.Top, new Vector2(64, 78), new Vector2(0, 0));
         head.preserveAspect = true;
@@ -97,7 +97,7 @@ internal static class PanelGameLayout
         fill.raycastTarget = false;
         panel.strengthProgress = fill;
         Ui.Image(bar, "PowerIcon", Ui.Bottom, new Vector2(40, 40), new Vector2(0, 14), Load("Images/UI/icon_power_64")).raycastTarget = false;
-        panel.labNowPower = HudText(bar, "LabNowPower", Ui.Bottom, new Vector2(120, 36), new Vector2(12, -24), 28, TextAnchor.MiddleLeft);
+        panel.labNowPower = HudText(bar, "LabNowPower", Ui.Bottom, new Vector2(100, 36), new Vector2(0, -26), 28);
     }
 
     static void BuildTimingBar(Transform root, PanelGame panel)
