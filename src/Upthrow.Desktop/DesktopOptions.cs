@@ -15,6 +15,7 @@ public sealed class DesktopOptions
     public int? Frames { get; set; }
     public string? Screenshot { get; set; }
     public bool Autoplay { get; set; }
+    public float? StartHeight { get; set; }
     public bool Mute { get; set; }
     public bool Headless { get; set; }
     public string? Scene { get; set; }
@@ -30,6 +31,7 @@ public sealed class DesktopOptions
           --frames N          quit after N frames
           --screenshot PATH   save the last frame as PNG
           --autoplay          a bot plays
+          --start-height M    (developers) lift the buddy to M metres once the run starts
           --mute              no sound
           --headless          no window: run the frames without drawing
           --scene NAME        open a named scene (gallery)
@@ -104,6 +106,14 @@ public sealed class DesktopOptions
                     break;
                 case "--fullscreen": o.Fullscreen = true; break;
                 case "--autoplay": o.Autoplay = true; break;
+                case "--start-height":
+                    if (!float.TryParse(Next(), NumberStyles.Float, CultureInfo.InvariantCulture, out var metres) || !(metres >= 0 && metres <= 1e15f))
+                    {
+                        error.WriteLine("--start-height takes metres from 0 to 1e15");
+                        return null;
+                    }
+                    o.StartHeight = metres;
+                    break;
                 case "--mute": o.Mute = true; break;
                 case "--headless": o.Headless = true; break;
                 case "--help" or "-h":

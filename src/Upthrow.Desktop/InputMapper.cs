@@ -84,8 +84,9 @@ public sealed class InputMapper
             input.SetPointer(tapFramesLeft == 2, tapPoint);
             tapFramesLeft--;
         }
-        else
+        else if (now.LeftDown || previous.LeftDown)
         {
+            // An idle mouse leaves the pointer alone, so the bot's presses are not undone.
             input.SetPointer(now.LeftDown && pressInside, pos);
         }
         previous = now;

@@ -10,7 +10,15 @@ public static class SceneCatalog
 
     static readonly Dictionary<string, Builder> builders = new(StringComparer.OrdinalIgnoreCase)
     {
-        ["game"] = static (h, sink, o) => GameApp.Create(h, sink, new DesktopNativePlugin(o.DataDir, o.Lang), o.Autoplay),
+        ["game"] = static (h, sink, o) =>
+        {
+            var host = GameApp.Create(h, sink, new DesktopNativePlugin(o.DataDir, o.Lang), o.Autoplay);
+            if (o.StartHeight is { } metres)
+            {
+                new GameObject("StartHeight").AddComponent<StartHeight>().metres = metres;
+            }
+            return host;
+        },
         ["gallery"] = static (h, sink, _) =>
         {
             var host = new EngineHost(h);

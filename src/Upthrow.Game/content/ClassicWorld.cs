@@ -35,7 +35,7 @@ internal static class ClassicWorld
         var lift = liftGo.AddComponent<Lift>();
         lift._renderer = Sprite(liftGo, "Body", "Images/Game/lift_brother_0_0", "Lift", 0, 0, (1.8f - 0.06f) * LiftSpriteScale, LiftSpriteScale);
 
-        var strip = Tiled(world, "GroundStrip", "Images/World/ground_strip", "Ground", 3, new Vector2(80f, 0.4f), 0, -4f);
+        var strip = Tiled(content, "GroundStrip", "Images/World/ground_strip", "Ground", 3, new Vector2(80f, 0.4f), 0, 2.4f);
         strip.gameObject.AddComponent<BottomGround>()._targetRenderer = ground;
 
         var liftLine = Child(world, "LiftLine", 0, CatchY);
@@ -100,6 +100,7 @@ internal static class ClassicWorld
             Sprite(clouds, "Cloud" + i, "Images/World/cloud_" + (i % 5), "Clouds", i, x, y, 0.8f + (float)rng.NextDouble() * 0.5f);
         }
         MoveLayer(clouds, 0f, 3_000f, 70f);
+        Fade<FadeOutBack>(clouds, 3_000f, 8_000f);
 
         var cirrus = Child(world, "HighClouds");
         for (int i = 0; i < 8; i++)
@@ -108,6 +109,7 @@ internal static class ClassicWorld
             Sprite(cirrus, "Cirrus" + i, "Images/World/cirrus_" + (i % 2), "Clouds", 20 + i, (float)(rng.NextDouble() * 5 - 2.5), y, 1.2f);
         }
         MoveLayer(cirrus, 600f, 25_000f, 45f);
+        Fade<FadeOutBack>(cirrus, 25_000f, 60_000f);
 
         // The airship and balloon drift in local units of a hundredth of a world unit.
         var props = Child(world, "Props");
@@ -146,7 +148,7 @@ internal static class ClassicWorld
         Sprite(far, "FarB", "Images/World/galaxy_far_1", "Space", 2, 2.0f, 9.5f, 0.7f);
         Sprite(far, "FarC", "Images/World/galaxy_far_0", "Space", 2, -0.5f, 15f, 0.9f);
         var near = Child(galaxies, "Near");
-        Sprite(near, "Nebula", "Images/World/nebula_near_0", "Space", 3, 1.6f, 2.0f, 1.1f);
+        Sprite(near, "Nebula", "Images/World/nebula_near_1", "Space", 3, 1.6f, 2.0f, 1.1f);
         Sprite(near, "Galaxy", "Images/World/galaxy_near_0", "Space", 3, -1.4f, 9f, 1.2f);
         Sprite(near, "Nebula2", "Images/World/nebula_near_1", "Space", 3, 1.2f, 16f, 1.1f);
         Sprite(near, "Galaxy2", "Images/World/galaxy_near_0", "Space", 3, -1.0f, 24f, 1.0f);

@@ -112,7 +112,8 @@ internal static class PanelGameLayout
         zone.type = ImageType.Sliced;
         zone.raycastTarget = false;
         panel.selfArea = zone.rectTransform;
-        var tosser = Ui.Image(bkg.transform, "Tosser", Ui.Bottom, new Vector2(44, 52), Vector2.Zero, Load("Images/Game/lift_brother_0_1"));
+        // The lift man stands beside the tap zone, a third of the way down from its top.
+        var tosser = Ui.Image(zone.transform, "Tosser", Ui.Top, new Vector2(44, 52), Vector2.Zero, Load("Images/Game/lift_brother_0_1"));
         tosser.preserveAspect = true;
         tosser.raycastTarget = false;
         panel.tosser = tosser.rectTransform;
