@@ -19,7 +19,7 @@ public static class Program
             return 2;
         }
         Directory.CreateDirectory(options.DataDir);
-        using var audio = options.Headless ? null : new SoundBackend();
+        using var audio = options.Headless ? null : new SoundBackend { MasterVolume = options.Mute ? 0f : 1f };
         var hostOptions = new EngineHostOptions
         {
             Seed = options.Seed,
@@ -31,8 +31,11 @@ public static class Program
         };
         using var log = new FileLogSink(Path.Combine(options.DataDir, "upthrow.log"));
         using var host = build(hostOptions, log, options);
-        // Han characters take the shapes of the language asked for, until the game says otherwise.
-        TextLanguage.SetLanguage(options.Lang ?? EnvironmentLanguage());
+        if (options.Scene is not null and not "game")
+        {
+            // Scenes without the game's texts take the shapes of the language asked for.
+            TextLanguage.SetLanguage(options.Lang ?? EnvironmentLanguage());
+        }
         if (options.Headless)
         {
             return RunHeadless(host, options);

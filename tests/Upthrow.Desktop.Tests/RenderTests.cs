@@ -169,7 +169,7 @@ public class SoundOutputTests
     }
 
     /// <summary>Loudest sample of a 16-bit PCM or 32-bit float WAV, as a fraction of full scale.</summary>
-    static float Peak(string file)
+    internal static float Peak(string file)
     {
         var bytes = File.ReadAllBytes(file);
         int bits = 16;
@@ -201,5 +201,33 @@ public class SoundOutputTests
             pos = body + size + (size & 1);
         }
         return 0f;
+    }
+}
+
+/// <summary>The game's own music and throw sounds, recorded from the real mix.</summary>
+public class GameSoundTests
+{
+    static (int ExitCode, string Output, string Wav) Play(params string[] extra)
+    {
+        var dir = DesktopProcess.TempDir();
+        var wav = Path.Combine(dir, "mix.wav");
+        var conf = Path.Combine(dir, "alsoft.conf");
+        File.WriteAllText(conf, $"[general]\ndrivers=wave\n[wave]\nfile={wav}\n");
+        var run = DesktopProcess.Run(["--autoplay", "--frames", "150", "--data-dir", dir, .. extra],
+            new Dictionary<string, string> { ["SDL_VIDEODRIVER"] = "offscreen", ["ALSOFT_CONF"] = conf, ["ALSOFT_DRIVERS"] = "" });
+        return (run.ExitCode, run.Output, wav);
+    }
+
+    [Fact]
+    public void A_run_plays_its_music_and_throws_into_the_mix_and_mute_silences_them()
+    {
+        var loud = Play();
+        Assert.True(loud.ExitCode == 0, loud.Output);
+        Assert.Contains("LiftController Start", loud.Output, StringComparison.Ordinal);
+        Assert.True(SoundOutputTests.Peak(loud.Wav) > 0.01f, "the recorded mix is silent");
+
+        var muted = Play("--mute");
+        Assert.True(muted.ExitCode == 0, muted.Output);
+        Assert.True(SoundOutputTests.Peak(muted.Wav) < 0.001f, "muted, the mix still has sound");
     }
 }

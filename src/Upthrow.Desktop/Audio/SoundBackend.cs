@@ -26,6 +26,9 @@ public sealed class SoundBackend : IAudioBackend, IDisposable
     /// <summary>False once the sound device turned out missing; the game then runs silent.</summary>
     public bool DeviceAvailable => EnsureDevice();
 
+    /// <summary>Scales every voice; 0 is the session-only silence of --mute.</summary>
+    public float MasterVolume { get; set; } = 1f;
+
     public int ActiveVoices
     {
         get
@@ -104,7 +107,7 @@ public sealed class SoundBackend : IAudioBackend, IDisposable
         try
         {
             var instance = fx.CreateInstance();
-            instance.Volume = Math.Clamp(volume, 0f, 1f);
+            instance.Volume = Math.Clamp(volume * MasterVolume, 0f, 1f);
             instance.Pitch = ToOctaves(pitch);
             instance.IsLooped = loop;
             instance.Play();
@@ -137,7 +140,7 @@ public sealed class SoundBackend : IAudioBackend, IDisposable
     {
         if (voice is Voice { Instance: { } i } && !i.IsDisposed)
         {
-            i.Volume = Math.Clamp(volume, 0f, 1f);
+            i.Volume = Math.Clamp(volume * MasterVolume, 0f, 1f);
         }
     }
 

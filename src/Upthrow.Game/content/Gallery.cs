@@ -44,9 +44,9 @@ public static class Gallery
         for (int i = 0; i < colours.Length; i++)
         {
             string colour = colours[i];
-            var b = Ui.Button(root, "Btn_" + colour, Ui.TopLeft, new Vector2(140, 64), new Vector2(20 + i * 150, -186), Load("Images/UI/btn_" + colour));
+            var b = Ui.Button(root, "Btn_" + colour, Ui.TopLeft, new Vector2(130, 64), new Vector2(20 + i * 140, -186), Load("Images/UI/btn_" + colour));
             b.targetGraphic!.As<Image>()!.type = ImageType.Sliced;
-            var label = Ui.Text(b.transform, "Label", Ui.Center, new Vector2(130, 56), new Vector2(0, 4), colour, 28);
+            var label = Ui.Text(b.transform, "Label", Ui.Center, new Vector2(120, 56), new Vector2(0, 4), colour, 26);
             label.color = Color.white;
             label.shadowColor = new Color(0, 0, 0, 0.45f);
             b.onClick.AddListener(() => status.text = "Clicked " + colour);

@@ -41,6 +41,7 @@ public static class GameApp
         managers.SetActive(false);
         var game = managers.AddComponent<GameMgr>();
         var scenes = managers.AddComponent<SceneMgr>();
+        managers.AddComponent<MuteKey>();
 
         var (world, player, controller, groundLine, buddies) = ClassicWorld.Build();
         world.SetActive(false);

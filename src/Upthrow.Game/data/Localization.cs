@@ -74,6 +74,8 @@ public sealed class Localization
         loc.culture = CultureFor(code, loc.curIndex);
         Debug.Log("Device language \"" + code + "\" shows the texts of column " + loc.curIndex.ToString(CultureInfo.InvariantCulture) + " (" + DefaultCultures[loc.curIndex] + ")");
         loc.Load(CSVReader.ReadCSVData(TablePath, 0));
+        // Han characters take the shapes of the language shown.
+        TextLanguage.SetLanguage(DefaultCultures[loc.curIndex]);
     }
 
     /// <summary>The column a device code selects: the first matching code of the platform's list, else English.</summary>
