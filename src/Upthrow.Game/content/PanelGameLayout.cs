@@ -62,7 +62,7 @@ internal static class PanelGameLayout
         panel.bubbleGo = bubble.gameObject;
         panel.labBubble = bubbleText;
 
-        var badge = Ui.Image(root, "Achievement", Ui.Top, new Vector2(160, 160), new Vector2(0, -150), Load("Images/UI/badge_0"));
+        var badge = Ui.Image(root, "Achievement", Ui.Center, new Vector2(160, 160), new Vector2(0, 180), Load("Images/UI/badge_0"));
         badge.raycastTarget = false;
         panel._goAchi = badge.gameObject;
         for (int i = 0; i < BadgeHeights.Length; i++)
