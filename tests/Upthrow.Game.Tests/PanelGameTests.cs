@@ -113,3 +113,30 @@ public class PanelGameTests
         Assert.Equal(body.Y, Panel._highScoreBorder!.rectTransform!.anchoredPosition.Y, 1);
     }
 }
+
+public class GuideRulingTests
+{
+    [Fact]
+    public void Under_a_visible_guide_pause_and_back_do_nothing_and_closing_pause_does_not_resume()
+    {
+        using var game = TestGame.Start();
+        game.Step();
+        var pause = new GameObject("PanelPause");
+        pause.SetActive(false);
+        var scenes = SceneMgr.Instance!;
+        scenes._panelPause = pause;
+        game.Tap();
+        GameMgr.Instance!.ShowGameGuide(0);
+
+        PanelGame.Current!.OnBtnPauseClick();
+        Assert.False(pause.activeSelf);
+        game.Host.Input.PressKey(KeyCode.Escape);
+        game.Step();
+        Assert.False(pause.activeSelf);
+
+        // A pause popup already open when the guide came up: closing it keeps play frozen.
+        pause.SetActive(true);
+        scenes.HidePausePop();
+        Assert.True(GameMgr.Instance.IsGamePaused);
+    }
+}

@@ -371,7 +371,8 @@ public sealed class PanelGame : Component
     public void OnBtnPauseClick()
     {
         Debug.Log("OnBtnPauseClick called");
-        if (Game?.GameStatus == GAME_STATUS.GAME_STATUS_PLAYING)
+        // Under a visible guide the pause button does nothing.
+        if (Game?.GameStatus == GAME_STATUS.GAME_STATUS_PLAYING && SceneMgr.Instance?.IsGuideVisible(-1) != true)
         {
             AudioManager.PlaySound2D("button");
             SceneMgr.Instance?.ShowPausePop();

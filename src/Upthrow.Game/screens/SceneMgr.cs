@@ -158,7 +158,11 @@ public sealed class SceneMgr : SingletonComponent<SceneMgr>
     public void HidePausePop()
     {
         Deactivate(_panelPause);
-        Game?.Resume();
+        // Play stays frozen under a visible guide; the guide's own tap resumes it.
+        if (!IsGuideVisible(-1))
+        {
+            Game?.Resume();
+        }
     }
 
     public void ShowRevivePop()
