@@ -36,6 +36,7 @@ public static class GameApp
         cameraGo.transform.localPosition = new Vector3(0, 0, -10);
         var camera = cameraGo.AddComponent<Camera>();
         camera.backgroundColor = Color.FromHex("#0b0717");
+        cameraGo.AddComponent<CameraAdapter>();
 
         var managers = new GameObject("Managers");
         managers.SetActive(false);
