@@ -74,7 +74,7 @@ public class CameraAdapterTests
     [Fact]
     public void Without_a_camera_it_logs_and_does_nothing()
     {
-        using var game = TestGame.Start(o => o.Screen = new Vector2(1080, 2340));
+        using var game = TestGame.Start(o => { o.Screen = new Vector2(1080, 2340); o.BuildScene = false; });
         new GameObject("NoCamera").AddComponent<CameraAdapter>();
 
         Assert.Contains("CameraAdapter: No Camera", game.Errors);
