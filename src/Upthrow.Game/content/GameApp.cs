@@ -53,6 +53,7 @@ public static class GameApp
 
         var guide = GuideLayout.Build().gameObject;
         scenes._panelGuide = guide;
+        scenes._panelResult = ResultLayout.Build(host).gameObject;
 
         managers.SetActive(true);
         if (autoplay)

@@ -185,20 +185,24 @@ public sealed class SceneMgr : SingletonComponent<SceneMgr>
 
     public void ShowResultPop(decimal score)
     {
+        string metres = score.ToString(System.Globalization.CultureInfo.InvariantCulture);
         if (_panelResult == null)
         {
-            Debug.Log("Run over at " + score.ToString(System.Globalization.CultureInfo.InvariantCulture) + " m; a new run starts");
+            Debug.Log("Run over at " + metres + " m; a new run starts");
             SwitchToGame(Game?.GameMode ?? GAME_MODE.CLASSICAL);
             return;
         }
+        Debug.Log("Run over at " + metres + " m; the result screen opens");
         HidePausePop();
         Activate(_panelResult);
+        _panelResult.GetComponent<PanelResult>()?.Show(score);
         Game?.Pause();
     }
 
     public void HideResultPop()
     {
         Deactivate(_panelResult);
+        _panelResult?.GetComponent<PanelResult>()?.Hide();
         Game?.Resume();
     }
 
