@@ -5,28 +5,38 @@ namespace Upthrow.Game;
 
 /// <summary>
 /// A bot that plays through real input: it taps to start, closes guides, and arms each throw in
-/// the frame the buddy will reach the catch line, which gives the best rate.
+/// the frame the buddy will reach the catch line, which gives the best rate. On the result screen
+/// it waits for the count-up and the flying stars, then presses restart, so it plays run after run.
 /// </summary>
 public sealed class AutoPlayer : Component
 {
     /// <summary>A point of the play area clear of the interface.</summary>
     public Vector2 tapPoint = new(360, 420);
 
+    /// <summary>Seconds the bot looks at the result once its restart button shows.</summary>
+    public float resultLookTime = 1.5f;
+
     public int Throws { get; private set; }
+
+    /// <summary>Runs the bot restarted from the result screen.</summary>
+    public int Restarts { get; private set; }
     public decimal BestHeight { get; private set; }
 
     bool pressed;
     GAME_STATUS lastStatus;
     int runThrows;
     decimal runBest;
+    float resultLooked;
+    Vector2? releaseAt;
 
     public override void LateUpdate()
     {
         var input = EngineHost.Current.Input;
         if (pressed)
         {
-            input.SetPointer(false, tapPoint);
+            input.SetPointer(false, releaseAt ?? tapPoint);
             pressed = false;
+            releaseAt = null;
             return;
         }
         var game = GameMgr.Instance;
@@ -57,6 +67,10 @@ public sealed class AutoPlayer : Component
             }
             lastStatus = game.GameStatus;
         }
+        if (PressRestartWhenDue(input))
+        {
+            return;
+        }
         bool tap = false;
         if (game.GameStatus == GAME_STATUS.GAME_STATUS_READY)
         {
@@ -80,6 +94,29 @@ public sealed class AutoPlayer : Component
             input.SetPointer(true, tapPoint);
             pressed = true;
         }
+    }
+
+    bool PressRestartWhenDue(InputState input)
+    {
+        var result = SceneMgr.Instance?._panelResult?.GetComponent<PanelResult>();
+        var restart = result?._btnRestart;
+        if (result == null || restart == null || !result.isActiveAndEnabled || !restart.activeInHierarchy || restart.rectTransform is not { } rt)
+        {
+            resultLooked = 0f;
+            return false;
+        }
+        resultLooked += Time.deltaTime;
+        if (resultLooked < resultLookTime)
+        {
+            return true;
+        }
+        resultLooked = 0f;
+        var centre = rt.TransformPoint(new Vector3(rt.rect.center, 0f));
+        input.SetPointer(true, new Vector2(centre.X, centre.Y));
+        pressed = true;
+        releaseAt = new Vector2(centre.X, centre.Y);
+        Restarts++;
+        return true;
     }
 
     static bool WillReachCatchNextFrame(Player player, LiftController controller)
