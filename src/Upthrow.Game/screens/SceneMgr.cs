@@ -152,6 +152,7 @@ public sealed class SceneMgr : SingletonComponent<SceneMgr>
     public void ShowPausePop()
     {
         Activate(_panelPause);
+        _panelPause?.GetComponent<PanelPause>()?.Show();
         Game?.Pause();
     }
 
@@ -174,12 +175,14 @@ public sealed class SceneMgr : SingletonComponent<SceneMgr>
         }
         HidePausePop();
         Activate(_panelRevive);
+        _panelRevive.GetComponent<PanelRevive>()?.Show();
         Game?.Pause();
     }
 
     public void HideRevivePop()
     {
         Deactivate(_panelRevive);
+        _panelRevive?.GetComponent<PanelRevive>()?.Hide();
         Game?.Resume();
     }
 
