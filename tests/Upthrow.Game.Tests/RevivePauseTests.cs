@@ -431,4 +431,19 @@ public class RevivePauseTests
             Assert.Equal(Localization.LanguageCount, row!.Count(c => c.Length > 0));
         });
     }
+
+    [Fact]
+    public void The_bot_presses_revive_on_the_first_fall_and_plays_on_to_the_next_run()
+    {
+        using var game = TestGame.Start(o => o.Autoplay = true);
+        var outcomes = new Outcomes();
+        StepUntil(game, () => game.Logs.Any(l => l.StartsWith("Run over at", StringComparison.Ordinal)), 60 * 60 * 20);
+        Assert.Equal(1, outcomes.Successes);
+        Assert.Equal(0, outcomes.GiveUps);
+        Assert.Single(game.Logs, l => l == "OnBtnReviveClick called");
+        // Thrown again after the revive: the bot kept playing the revived run.
+        var reviveAt = game.Logs.ToList().IndexOf("OnBtnReviveClick called");
+        Assert.Contains(game.Logs.Skip(reviveAt), l => l.StartsWith("LiftController Toss", StringComparison.Ordinal));
+        StepUntil(game, () => Game.GameStatus == GAME_STATUS.GAME_STATUS_PLAYING);
+    }
 }

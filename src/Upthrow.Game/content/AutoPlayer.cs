@@ -4,18 +4,23 @@ using Upthrow.Engine;
 namespace Upthrow.Game;
 
 /// <summary>
-/// A bot that plays through real input: it taps to start, closes guides, and arms each throw in
-/// the frame the buddy will reach the catch line, which gives the best rate.
+/// A bot that plays through real input: it taps to start, closes guides, arms each throw in the
+/// frame the buddy will reach the catch line, which gives the best rate, and presses revive on the
+/// revive offer a moment after it opens.
 /// </summary>
 public sealed class AutoPlayer : Component
 {
     /// <summary>A point of the play area clear of the interface.</summary>
     public Vector2 tapPoint = new(360, 420);
+    /// <summary>Frames the revive offer shows before the bot presses revive.</summary>
+    public int reviveDelayFrames = 45;
 
     public int Throws { get; private set; }
     public decimal BestHeight { get; private set; }
 
     bool pressed;
+    Vector2 pressPoint;
+    int reviveShownFrames;
     GAME_STATUS lastStatus;
     int runThrows;
     decimal runBest;
@@ -25,8 +30,13 @@ public sealed class AutoPlayer : Component
         var input = EngineHost.Current.Input;
         if (pressed)
         {
-            input.SetPointer(false, tapPoint);
+            input.SetPointer(false, pressPoint);
             pressed = false;
+            return;
+        }
+        if (ReviveButtonToPress() is { } reviveAt)
+        {
+            Press(input, reviveAt);
             return;
         }
         var game = GameMgr.Instance;
@@ -77,9 +87,34 @@ public sealed class AutoPlayer : Component
         }
         if (tap)
         {
-            input.SetPointer(true, tapPoint);
-            pressed = true;
+            Press(input, tapPoint);
         }
+    }
+
+    void Press(InputState input, Vector2 at)
+    {
+        input.SetPointer(true, at);
+        pressPoint = at;
+        pressed = true;
+    }
+
+    /// <summary>Where the revive button is on the screen, once the offer has shown long enough.</summary>
+    Vector2? ReviveButtonToPress()
+    {
+        var revive = SceneMgr.Instance?._panelRevive;
+        if (revive == null || !revive.activeInHierarchy)
+        {
+            reviveShownFrames = 0;
+            return null;
+        }
+        reviveShownFrames++;
+        var button = revive.transform.Find("ParentRevive/btnRevive") as RectTransform;
+        if (reviveShownFrames < reviveDelayFrames || button == null)
+        {
+            return null;
+        }
+        var centre = button.TransformPoint(new Vector3(button.rect.center, 0f));
+        return new Vector2(centre.X, centre.Y);
     }
 
     static bool WillReachCatchNextFrame(Player player, LiftController controller)
