@@ -47,5 +47,8 @@ public class WindowSmokeTests
 
         Assert.True(run.ExitCode == 0, run.Output);
         Assert.True(File.Exists(png), "no capture was written");
+        Assert.True(DesktopProcess.Load(png).DistinctColours() > 500, "the game's frame looks blank");
+        // The bot started a run: the first throw is in the log.
+        Assert.Contains("LiftController Toss", run.Output, StringComparison.Ordinal);
     }
 }

@@ -4,14 +4,17 @@ using Upthrow.Engine;
 namespace Upthrow.Game;
 
 /// <summary>
-/// A bot that plays through real input: it taps to start, closes guides, and arms each throw in
-/// the frame the buddy will reach the catch line, which gives the best rate. On the result screen
-/// it waits for the count-up and the flying stars, then presses restart, so it plays run after run.
+/// A bot that plays through real input: it taps to start, closes guides, arms each throw in the
+/// frame the buddy will reach the catch line, which gives the best rate, and presses revive on the
+/// revive offer a moment after it opens. On the result screen it waits for the count-up and the
+/// flying stars, then presses restart, so it plays run after run.
 /// </summary>
 public sealed class AutoPlayer : Component
 {
     /// <summary>A point of the play area clear of the interface.</summary>
     public Vector2 tapPoint = new(360, 420);
+    /// <summary>Frames the revive offer shows before the bot presses revive.</summary>
+    public int reviveDelayFrames = 45;
 
     /// <summary>Seconds the bot looks at the result once its restart button shows.</summary>
     public float resultLookTime = 1.5f;
@@ -23,20 +26,34 @@ public sealed class AutoPlayer : Component
     public decimal BestHeight { get; private set; }
 
     bool pressed;
+    Vector2 pressPoint;
+    int reviveShownFrames;
+    float resultLooked;
     GAME_STATUS lastStatus;
     int runThrows;
     decimal runBest;
-    float resultLooked;
-    Vector2? releaseAt;
 
     public override void LateUpdate()
     {
         var input = EngineHost.Current.Input;
         if (pressed)
         {
-            input.SetPointer(false, releaseAt ?? tapPoint);
+            input.SetPointer(false, pressPoint);
             pressed = false;
-            releaseAt = null;
+            return;
+        }
+        if (ReviveButtonToPress() is { } reviveAt)
+        {
+            Press(input, reviveAt);
+            return;
+        }
+        if (ResultOpen(out var restartAt))
+        {
+            if (restartAt is { } at)
+            {
+                Press(input, at);
+                Restarts++;
+            }
             return;
         }
         var game = GameMgr.Instance;
@@ -67,10 +84,6 @@ public sealed class AutoPlayer : Component
             }
             lastStatus = game.GameStatus;
         }
-        if (PressRestartWhenDue(input))
-        {
-            return;
-        }
         bool tap = false;
         if (game.GameStatus == GAME_STATUS.GAME_STATUS_READY)
         {
@@ -91,19 +104,25 @@ public sealed class AutoPlayer : Component
         }
         if (tap)
         {
-            input.SetPointer(true, tapPoint);
-            pressed = true;
+            Press(input, tapPoint);
         }
     }
 
-    bool PressRestartWhenDue(InputState input)
+    /// <summary>True while the result screen shows; then where restart is, once it has shown long enough.</summary>
+    bool ResultOpen(out Vector2? restartAt)
     {
+        restartAt = null;
         var result = SceneMgr.Instance?._panelResult?.GetComponent<PanelResult>();
-        var restart = result?._btnRestart;
-        if (result == null || restart == null || !result.isActiveAndEnabled || !restart.activeInHierarchy || restart.rectTransform is not { } rt)
+        if (result == null || !result.isActiveAndEnabled)
         {
             resultLooked = 0f;
             return false;
+        }
+        var restart = result._btnRestart;
+        if (restart == null || !restart.activeInHierarchy || restart.rectTransform is not { } rt)
+        {
+            resultLooked = 0f;
+            return true;
         }
         resultLooked += Time.deltaTime;
         if (resultLooked < resultLookTime)
@@ -112,11 +131,34 @@ public sealed class AutoPlayer : Component
         }
         resultLooked = 0f;
         var centre = rt.TransformPoint(new Vector3(rt.rect.center, 0f));
-        input.SetPointer(true, new Vector2(centre.X, centre.Y));
-        pressed = true;
-        releaseAt = new Vector2(centre.X, centre.Y);
-        Restarts++;
+        restartAt = new Vector2(centre.X, centre.Y);
         return true;
+    }
+
+    void Press(InputState input, Vector2 at)
+    {
+        input.SetPointer(true, at);
+        pressPoint = at;
+        pressed = true;
+    }
+
+    /// <summary>Where the revive button is on the screen, once the offer has shown long enough.</summary>
+    Vector2? ReviveButtonToPress()
+    {
+        var revive = SceneMgr.Instance?._panelRevive;
+        if (revive == null || !revive.activeInHierarchy)
+        {
+            reviveShownFrames = 0;
+            return null;
+        }
+        reviveShownFrames++;
+        var button = revive.transform.Find("ParentRevive/btnRevive") as RectTransform;
+        if (reviveShownFrames < reviveDelayFrames || button == null)
+        {
+            return null;
+        }
+        var centre = button.TransformPoint(new Vector3(button.rect.center, 0f));
+        return new Vector2(centre.X, centre.Y);
     }
 
     static bool WillReachCatchNextFrame(Player player, LiftController controller)

@@ -53,6 +53,8 @@ public static class GameApp
 
         var guide = GuideLayout.Build().gameObject;
         scenes._panelGuide = guide;
+        scenes._panelPause = RevivePauseLayout.BuildPause().gameObject;
+        scenes._panelRevive = RevivePauseLayout.BuildRevive().gameObject;
         scenes._panelResult = ResultLayout.Build(host).gameObject;
 
         managers.SetActive(true);

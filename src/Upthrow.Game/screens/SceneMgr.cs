@@ -152,6 +152,7 @@ public sealed class SceneMgr : SingletonComponent<SceneMgr>
     public void ShowPausePop()
     {
         Activate(_panelPause);
+        _panelPause?.GetComponent<PanelPause>()?.Show();
         Game?.Pause();
     }
 
@@ -174,12 +175,14 @@ public sealed class SceneMgr : SingletonComponent<SceneMgr>
         }
         HidePausePop();
         Activate(_panelRevive);
+        _panelRevive.GetComponent<PanelRevive>()?.Show();
         Game?.Pause();
     }
 
     public void HideRevivePop()
     {
         Deactivate(_panelRevive);
+        _panelRevive?.GetComponent<PanelRevive>()?.Hide();
         Game?.Resume();
     }
 
@@ -225,4 +228,32 @@ public sealed class SceneMgr : SingletonComponent<SceneMgr>
         _panelGuide?.GetComponent<PanelGuide>()?.Hide();
         _panelGame?.GetComponent<PanelGame>()?.setPauseButtonEnabled(true);
     }
+
+    public void ShowStory() => Activate(_panelStories);
+
+    public void HideStory() => Deactivate(_panelStories);
+
+    public void ShowCollectibles() => Activate(_panelCollectibles);
+
+    public void HideCollectibles() => Deactivate(_panelCollectibles);
+
+    public void ShowFarmArmory() => Activate(_panelArmory);
+
+    public void HideFarmArmory() => Deactivate(_panelArmory);
+
+    public void ShowFarmLevels() => Activate(_panelLevels);
+
+    public void HideFarmLevels() => Deactivate(_panelLevels);
+
+    public void ShowGift() => Activate(_panelGift);
+
+    public void HideGift() => Deactivate(_panelGift);
+
+    public void ShowDaily() => Activate(_panelDaily);
+
+    public void HideDaily() => Deactivate(_panelDaily);
+
+    public void ShowTestPop() => Activate(_panelTest);
+
+    public void HideTestPop() => Deactivate(_panelTest);
 }
