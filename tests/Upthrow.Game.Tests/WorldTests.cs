@@ -144,41 +144,45 @@ public class WorldTests
     public void The_airship_is_born_near_its_place_and_swings_out_for_20_to_29_seconds()
     {
         using var game = Start();
-        var go = new GameObject("ship");
-        go.SetActive(false);
-        var ship = go.AddComponent<Airship>();
-        go.SetActive(true);
-        var born = go.transform.localPosition;
-        Assert.InRange(born.X, -200f, 200f);
-        Assert.InRange(born.Y, -20f, 20f);
+        // Draws are random: try many props, each checked against the ranges.
+        for (int i = 0; i < 40; i++)
+        {
+            var go = new GameObject("ship" + i);
+            go.SetActive(false);
+            DriftingProp prop = i % 2 == 0 ? go.AddComponent<Airship>() : go.AddComponent<Balloon>();
+            go.SetActive(true);
+            var born = go.transform.localPosition;
+            Assert.InRange(born.X, -200f, 200f);
+            Assert.InRange(born.Y, -20f, 20f);
 
-        ship.OnChangeGameStatus(GAME_STATUS.GAME_STATUS_READY);
-        game.RunSeconds(30f);
-        var goal = go.transform.localPosition;
-        // By now it reached the far side and set out back.
-        Assert.True(MathF.Abs(goal.X - born.X) <= 410f);
+            prop.OnChangeGameStatus(GAME_STATUS.GAME_STATUS_READY);
+            var offset = prop.LastGoal - born;
+            var (tx, ty) = i % 2 == 0 ? (400f, 80f) : (300f, 100f);
+            Assert.InRange(MathF.Abs(offset.X), tx - 10f, tx + 10f);
+            Assert.InRange(MathF.Abs(offset.Y), ty - 10f, ty + 10f);
+            // Left and down, or right and up.
+            Assert.Equal(MathF.Sign(offset.X), MathF.Sign(offset.Y));
+            Assert.InRange(prop.LastDuration, 20f, 29f);
 
+            // The way back aims near the place it was made.
+            prop.OnMoveComplete();
+            Assert.InRange(prop.LastGoal.X, -200f, 200f);
+            Assert.InRange(prop.LastGoal.Y, -20f, 20f);
+            GameObject.Destroy(go);
+        }
+        game.Step();
+
+        // A move takes its time and ends at its goal.
         var probe = new GameObject("probe");
         probe.SetActive(false);
-        var second = probe.AddComponent<Balloon>();
+        var balloon = probe.AddComponent<Balloon>();
         probe.SetActive(true);
-        var start = probe.transform.localPosition;
-        second.DoMoveForever(0f);
-        Vector3 farthest = start;
-        int farthestFrame = 0;
-        for (int frame = 1; frame <= 60 * 30; frame++)
-        {
-            game.Step();
-            var p = probe.transform.localPosition;
-            if (MathF.Abs(p.X - start.X) > MathF.Abs(farthest.X - start.X))
-            {
-                farthest = p;
-                farthestFrame = frame;
-            }
-        }
-        Assert.InRange(MathF.Abs(farthest.X - start.X), 290f, 310f);
-        Assert.InRange(MathF.Abs(farthest.Y - start.Y), 90f, 110f);
-        Assert.InRange(farthestFrame / 60f, 20f, 29.05f);
+        balloon.DoMoveForever(0f);
+        var goal = balloon.LastGoal;
+        game.RunSeconds(balloon.LastDuration - 0.5f);
+        Assert.NotEqual(goal, probe.transform.localPosition);
+        game.RunSeconds(0.5f);
+        Assert.True(Vector3.Distance(goal, probe.transform.localPosition) < 2f);
     }
 
     [Fact]

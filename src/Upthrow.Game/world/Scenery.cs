@@ -287,6 +287,8 @@ public abstract class DriftingProp : Component
         _isToTarget = !_isToTarget;
         goal.Z = transform.localPosition.Z;
         float duration = 20 + GameRandom.Range(0, 10);
+        LastGoal = goal;
+        LastDuration = duration;
         _move = transform.TweenLocalMove(goal, duration).SetEase(Ease.Linear).SetDelay(delay).OnComplete(OnMoveComplete);
         // Face the way it travels.
         if (GetComponentInChildren<SpriteRenderer>() is { } sr)
@@ -303,8 +305,12 @@ public abstract class DriftingProp : Component
 
     public void OnMoveComplete() => DoMoveForever(0f);
 
-    /// <summary>Where the prop was created and the goal it last set out for (for tests).</summary>
+    /// <summary>Where the prop was created, and the goal and length of the move it last set out on.</summary>
     internal Vector3 InitialPosition => _initialPosition;
+
+    internal Vector3 LastGoal { get; private set; }
+
+    internal float LastDuration { get; private set; }
 }
 
 public sealed class Airship : DriftingProp
