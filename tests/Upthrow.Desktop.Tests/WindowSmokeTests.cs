@@ -9,7 +9,7 @@ public class WindowSmokeTests
     static readonly string? XvfbRun = new[] { "/usr/bin/xvfb-run", "/usr/local/bin/xvfb-run" }.FirstOrDefault(File.Exists);
 
     static DesktopProcess.Result RunInWindow(string png, string dir, params string[] args) =>
-        DesktopProcess.Run([.. args, "--frames", "120", "--screenshot", png, "--data-dir", dir], null,
+        DesktopProcess.Run([.. args, "--frames", args.Contains("--autoplay") ? "300" : "120", "--screenshot", png, "--data-dir", dir], null,
             wrapper: XvfbRun, wrapperArgs: ["-a", "-s", "-screen 0 1280x1024x24"]);
 
     [Fact]
@@ -48,7 +48,8 @@ public class WindowSmokeTests
         Assert.True(run.ExitCode == 0, run.Output);
         Assert.True(File.Exists(png), "no capture was written");
         Assert.True(DesktopProcess.Load(png).DistinctColours() > 500, "the game's frame looks blank");
-        // The bot started a run: the first throw is in the log.
+        // The bot pressed play on the home screen and caught the buddy at least once.
+        Assert.Contains("OnBtnPlayClick called", run.Output, StringComparison.Ordinal);
         Assert.Contains("LiftController Toss", run.Output, StringComparison.Ordinal);
     }
 }

@@ -15,6 +15,8 @@ public sealed class TestGameOptions
     public bool TouchScreen { get; set; }
     /// <summary>Build the launch scene; off for tests of single components.</summary>
     public bool BuildScene { get; set; } = true;
+    /// <summary>Keeps the start screen; without it the game opens straight into a classic run.</summary>
+    public bool StartScreen { get; set; }
     /// <summary>Adds the bot that taps at the best moment.</summary>
     public bool Autoplay { get; set; }
 }
@@ -46,6 +48,12 @@ public sealed class TestGame : IDisposable
         {
             Host.Log.AddSink(Capture);
             NativeServices.Install(Host, Native);
+        }
+        else if (!options.StartScreen && SceneMgr.Instance is { _panelStart: { } start } scenes)
+        {
+            // Most tests are about a run: open on it, as the game did before it had a home screen.
+            scenes._panelStart = null;
+            GameObject.DestroyImmediate(start);
         }
         Host.Input.TouchSupported = options.TouchScreen;
     }

@@ -29,6 +29,7 @@ public sealed class AutoPlayer : Component
     Vector2 pressPoint;
     int reviveShownFrames;
     float resultLooked;
+    float startLooked;
     GAME_STATUS lastStatus;
     int runThrows;
     decimal runBest;
@@ -45,6 +46,11 @@ public sealed class AutoPlayer : Component
         if (ReviveButtonToPress() is { } reviveAt)
         {
             Press(input, reviveAt);
+            return;
+        }
+        if (StartScreenPlay() is { } playAt)
+        {
+            Press(input, playAt);
             return;
         }
         if (ResultOpen(out var restartAt))
@@ -109,6 +115,25 @@ public sealed class AutoPlayer : Component
     }
 
     /// <summary>True while the result screen shows; then where restart is, once it has shown long enough.</summary>
+    /// <summary>The play button of the home screen, once it has been on show for a moment.</summary>
+    Vector2? StartScreenPlay()
+    {
+        var start = SceneMgr.Instance?._panelStart;
+        if (start == null || !start.activeInHierarchy || start.transform.Find("BtnPlay") is not RectTransform rt)
+        {
+            startLooked = 0f;
+            return null;
+        }
+        startLooked += Time.deltaTime;
+        if (startLooked < resultLookTime)
+        {
+            return null;
+        }
+        startLooked = 0f;
+        var centre = rt.TransformPoint(new Vector3(rt.rect.center, 0f));
+        return new Vector2(centre.X, centre.Y);
+    }
+
     bool ResultOpen(out Vector2? restartAt)
     {
         restartAt = null;

@@ -50,6 +50,7 @@ public static class GameApp
         game._liftControllerBase = controller;
         scenes._gameWorldBase = world;
         scenes._panelGame = PanelGameLayout.Build(groundLine, buddies).gameObject;
+        scenes._panelStart = StartLayout.Build().gameObject;
 
         var guide = GuideLayout.Build().gameObject;
         scenes._panelGuide = guide;

@@ -106,6 +106,7 @@ public sealed class SceneMgr : SingletonComponent<SceneMgr>
         HideAllPanels();
         Game?.GameExit();
         Activate(_panelStart);
+        _panelStart.GetComponent<PanelStart>()?.Show();
     }
 
     public void SwitchToGame(GAME_MODE newMode)
