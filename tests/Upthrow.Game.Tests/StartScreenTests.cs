@@ -112,3 +112,22 @@ public class StartScreenBotTests
         Assert.Equal(GAME_STATUS.GAME_STATUS_PLAYING, GameMgr.Instance!.GameStatus);
     }
 }
+
+public class StartScreenStoryButtonTests
+{
+    [Fact]
+    public void The_story_button_shows_only_when_there_is_a_story_selection()
+    {
+        using var game = TestGame.Start(o => o.StartScreen = true);
+        game.Step(2);
+        var start = SceneMgr.Instance!._panelStart!.GetComponent<PanelStart>()!;
+        Assert.False(start.imgStory!.gameObject.activeSelf);
+        var stories = new GameObject("PanelStories");
+        stories.SetActive(false);
+        SceneMgr.Instance._panelStories = stories;
+        start.Show();
+        Assert.True(start.imgStory.gameObject.activeSelf);
+        start.OnBtnStoryClick();
+        Assert.True(stories.activeSelf);
+    }
+}

@@ -87,6 +87,8 @@ public sealed class PanelStart : Component
         }
         FirstInInit();
         _hasShowExitNgs = false;
+        // A story button with no story selection behind it would do nothing: show it only when there is one.
+        imgStory?.gameObject.SetActive(Scenes?._panelStories != null);
         CheckShowDaily();
     }
 
