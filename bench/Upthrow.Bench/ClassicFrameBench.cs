@@ -15,6 +15,8 @@ public class ClassicFrameBench
     {
         host = GameApp.Create(new EngineHostOptions { Seed = 1 });
         host.Step(1f / 60f);
+        SceneMgr.Instance!.SwitchToGame(GAME_MODE.CLASSICAL);
+        host.Step(1f / 60f);
         GameDataMgr.Instance!.UpdateTossShowGuide();
         host.Input.SetPointer(true, new System.Numerics.Vector2(360, 400));
         host.Step(1f / 60f);
@@ -27,6 +29,10 @@ public class ClassicFrameBench
         for (int i = 0; i < 120; i++)
         {
             host.Step(1f / 60f);
+        }
+        if (GameMgr.Instance.GameStatus != GAME_STATUS.GAME_STATUS_PLAYING)
+        {
+            throw new InvalidOperationException("the run did not start");
         }
     }
 

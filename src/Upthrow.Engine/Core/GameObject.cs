@@ -67,10 +67,13 @@ public sealed class GameObject
     /// </summary>
     internal void RefreshHierarchyActivity()
     {
-        var changed = new List<GameObject>();
+        // Lists are reused (handlers may activate objects in turn, so each level rents its own):
+        // screens toggle parts every frame, and that must not allocate.
+        var changed = scene.RentObjectList();
         CollectActivityChanges(changed);
-        foreach (var go in changed)
+        for (int i = 0; i < changed.Count; i++)
         {
+            var go = changed[i];
             if (go._activeInHierarchy)
             {
                 go.OnBecameActive();
@@ -80,6 +83,7 @@ public sealed class GameObject
                 go.OnBecameInactive();
             }
         }
+        scene.ReturnObjectList(changed);
     }
 
     void CollectActivityChanges(List<GameObject> changed)

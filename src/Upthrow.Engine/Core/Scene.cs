@@ -42,6 +42,16 @@ public sealed class Scene
 
     internal void MarkDirty() => dirty = true;
 
+    readonly Stack<List<GameObject>> objectLists = new();
+
+    internal List<GameObject> RentObjectList() => objectLists.Count > 0 ? objectLists.Pop() : new List<GameObject>();
+
+    internal void ReturnObjectList(List<GameObject> list)
+    {
+        list.Clear();
+        objectLists.Push(list);
+    }
+
     /// <summary>An inactive holder for templates: objects under it never wake.</summary>
     internal GameObject TemplateRoot
     {

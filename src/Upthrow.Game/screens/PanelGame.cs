@@ -49,6 +49,8 @@ public sealed class PanelGame : Component
     decimal _highScore;
     decimal _currentScore = 1m;
     bool _isOverBest;
+    // The stored best does not change during a run (it is written at the game over); read it once.
+    decimal _storedBest;
     bool _offsetApplied;
     Action<GAME_STATUS>? _statusListener;
 
@@ -106,6 +108,7 @@ public sealed class PanelGame : Component
     public void Reset()
     {
         _highScore = Data?.LoadHighScore() ?? 0m;
+        _storedBest = _highScore;
         _currentScore = 1m;
         _highScoreBorder?.SetActive(false);
         _currentScoreBorder?.SetActive(false);
@@ -124,6 +127,20 @@ public sealed class PanelGame : Component
     public override void LateUpdate() => UpdateUI();
 
     static string Metres(decimal value) => value.ToString("N2", Localization.CurrentCulture) + "m";
+
+    readonly decimal[] _shownMetres = [-1m, -1m, -1m];
+
+    /// <summary>Sets a height label only when its two-decimal text would change, so a still frame makes no new string.</summary>
+    void ShowMetres(Text? label, int slot, decimal value)
+    {
+        decimal rounded = Math.Round(value, 2);
+        if (label == null || _shownMetres[slot] == rounded)
+        {
+            return;
+        }
+        _shownMetres[slot] = rounded;
+        label.text = Metres(value);
+    }
 
     public void UpdateUI()
     {
@@ -146,19 +163,13 @@ public sealed class PanelGame : Component
         bool labelVisible = true;
         if (s != 0m)
         {
-            if (_txtHighScore != null)
-            {
-                _txtHighScore.text = Metres(_highScore);
-            }
-            if (_txtCurrentScore != null)
-            {
-                _txtCurrentScore.text = Metres(_currentScore);
-            }
+            ShowMetres(_txtHighScore, 0, _highScore);
+            ShowMetres(_txtCurrentScore, 1, _currentScore);
             if (_currentScoreBorder != null && _currentScoreBorder.activeSelf && _currentScore >= _highScore)
             {
                 _currentScoreBorder.SetActive(false);
                 _highScoreBorder?.SetActive(true);
-                if ((Data?.LoadHighScore() ?? 0m) != 0m && !_isOverBest)
+                if (_storedBest != 0m && !_isOverBest)
                 {
                     AudioManager.PlaySound2D("reachBest");
                     _isOverBest = true;
@@ -170,7 +181,7 @@ public sealed class PanelGame : Component
             PlaceMarker(_currentScoreBorder, z + (p.Y - z) * (float)(_currentScore / s));
             if (_txtCurrentPlayerScore != null)
             {
-                _txtCurrentPlayerScore.text = Metres(s);
+                ShowMetres(_txtCurrentPlayerScore, 2, s);
                 if (_txtCurrentPlayerScore.rectTransform is { } rt)
                 {
                     rt.anchoredPosition = new Vector2(p.X, p.Y + 70f);
