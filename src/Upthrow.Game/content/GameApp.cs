@@ -49,7 +49,9 @@ public static class GameApp
         game._playerBase = player;
         game._liftControllerBase = controller;
         scenes._gameWorldBase = world;
-        scenes._panelGame = PanelGameLayout.Build(groundLine, buddies).gameObject;
+        var display = PanelGameLayout.Build(groundLine, buddies);
+        scenes._panelGame = display.gameObject;
+        scenes._panelUpgrade = UpgradeLayout.Build(display).gameObject;
         scenes._panelStart = StartLayout.Build().gameObject;
 
         var guide = GuideLayout.Build().gameObject;

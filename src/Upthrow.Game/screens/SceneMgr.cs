@@ -69,6 +69,7 @@ public sealed class SceneMgr : SingletonComponent<SceneMgr>
     public void Init()
     {
         Activate(_panelUpgrade);
+        _panelUpgrade?.GetComponent<PanelUpgrade>()?.UpdateUpgradeUI();
         Deactivate(_panelUpgrade);
     }
 
@@ -140,10 +141,15 @@ public sealed class SceneMgr : SingletonComponent<SceneMgr>
 
     public void HideHelpPop() => Deactivate(_panelHelp);
 
-    public void ShowUpgradePanel() => Activate(_panelUpgrade);
+    public void ShowUpgradePanel()
+    {
+        Activate(_panelUpgrade);
+        _panelUpgrade?.GetComponent<PanelUpgrade>()?.Show();
+    }
 
     public void HideUpgradePop(bool isHidden)
     {
+        _panelUpgrade?.GetComponent<PanelUpgrade>()?.Hide();
         if (isHidden)
         {
             Deactivate(_panelUpgrade);
