@@ -10,6 +10,10 @@ public class ClassicFrameBench
 {
     EngineHost host = null!;
 
+    /// <summary>With the in-game display, whose height labels get a new text whenever the shown number changes.</summary>
+    [Params(false, true)]
+    public bool Display { get; set; }
+
     [GlobalSetup]
     public void Setup()
     {
@@ -34,6 +38,7 @@ public class ClassicFrameBench
         {
             throw new InvalidOperationException("the run did not start");
         }
+        SceneMgr.Instance._panelGame!.GetComponent<PanelGame>()!.enabled = Display;
     }
 
     [Benchmark]
