@@ -6,8 +6,9 @@ namespace Upthrow.Game;
 /// <summary>
 /// A bot that plays through real input: it taps to start, closes guides, arms each throw in the
 /// frame the buddy will reach the catch line, which gives the best rate, and presses revive on the
-/// revive offer a moment after it opens. On the result screen it waits for the count-up and the
-/// flying stars, then presses restart, so it plays run after run.
+/// revive offer a moment after it opens. It claims the daily reward when it shows. On the result
+/// screen it waits for the count-up and the flying stars, then presses restart, so it plays run
+/// after run.
 /// </summary>
 public sealed class AutoPlayer : Component
 {
@@ -30,6 +31,7 @@ public sealed class AutoPlayer : Component
     int reviveShownFrames;
     float resultLooked;
     float startLooked;
+    float dailyLooked;
     GAME_STATUS lastStatus;
     int runThrows;
     decimal runBest;
@@ -46,6 +48,11 @@ public sealed class AutoPlayer : Component
         if (ReviveButtonToPress() is { } reviveAt)
         {
             Press(input, reviveAt);
+            return;
+        }
+        if (DailyClaim() is { } claimAt)
+        {
+            Press(input, claimAt);
             return;
         }
         if (StartScreenPlay() is { } playAt)
@@ -114,7 +121,25 @@ public sealed class AutoPlayer : Component
         }
     }
 
-    /// <summary>True while the result screen shows; then where restart is, once it has shown long enough.</summary>
+    /// <summary>The claim button of the daily reward, once it has been on show for a moment; it covers the home screen.</summary>
+    Vector2? DailyClaim()
+    {
+        var daily = SceneMgr.Instance?._panelDaily;
+        if (daily == null || !daily.activeInHierarchy || daily.transform.Find("Panel/BtnClaim") is not RectTransform rt)
+        {
+            dailyLooked = 0f;
+            return null;
+        }
+        dailyLooked += Time.deltaTime;
+        if (dailyLooked < resultLookTime)
+        {
+            return null;
+        }
+        dailyLooked = 0f;
+        var centre = rt.TransformPoint(new Vector3(rt.rect.center, 0f));
+        return new Vector2(centre.X, centre.Y);
+    }
+
     /// <summary>The play button of the home screen, once it has been on show for a moment.</summary>
     Vector2? StartScreenPlay()
     {
@@ -134,6 +159,7 @@ public sealed class AutoPlayer : Component
         return new Vector2(centre.X, centre.Y);
     }
 
+    /// <summary>True while the result screen shows; then where restart is, once it has shown long enough.</summary>
     bool ResultOpen(out Vector2? restartAt)
     {
         restartAt = null;

@@ -53,6 +53,7 @@ public static class GameApp
         scenes._panelGame = display.gameObject;
         scenes._panelUpgrade = UpgradeLayout.Build(display).gameObject;
         scenes._panelStart = StartLayout.Build().gameObject;
+        scenes._panelDaily = DailyLayout.Build().gameObject;
 
         var guide = GuideLayout.Build().gameObject;
         scenes._panelGuide = guide;

@@ -256,9 +256,17 @@ public sealed class SceneMgr : SingletonComponent<SceneMgr>
 
     public void HideGift() => Deactivate(_panelGift);
 
-    public void ShowDaily() => Activate(_panelDaily);
+    public void ShowDaily()
+    {
+        Activate(_panelDaily);
+        _panelDaily?.GetComponent<PanelDaily>()?.Show();
+    }
 
-    public void HideDaily() => Deactivate(_panelDaily);
+    public void HideDaily()
+    {
+        Deactivate(_panelDaily);
+        _panelDaily?.GetComponent<PanelDaily>()?.Hide();
+    }
 
     public void ShowTestPop() => Activate(_panelTest);
 
