@@ -1,5 +1,6 @@
 using System.Numerics;
 using Upthrow.Engine;
+using static Upthrow.Game.ScreenKit;
 
 namespace Upthrow.Game;
 
@@ -13,32 +14,8 @@ internal static class DailyLayout
     /// <summary>Base rewards of the five days: 100 to 600 stars, so one claim is about one early run and day 5 is worth waiting for.</summary>
     public static readonly int[] RewardStars = [1, 2, 3, 4, 6];
 
-    static Sprite? Load(string path) => Resources.Load<Sprite>(path);
 
-    static Text Label(Transform parent, string name, Vector2 anchor, Vector2 size, Vector2 pos, string text, int fontSize, Color color, Color? outline = null)
-    {
-        var t = Ui.Text(parent, name, anchor, size, pos, text, fontSize);
-        t.color = color;
-        t.alignment = TextAnchor.MiddleCenter;
-        t.bestFit = true;
-        t.minFontSize = Math.Max(fontSize / 2, 10);
-        t.wrap = false;
-        t.raycastTarget = false;
-        if (outline is { } o)
-        {
-            t.outlineColor = o;
-            t.outlineWidth = 3f;
-        }
-        return t;
-    }
 
-    static Image Picture(Transform parent, string name, Vector2 anchor, Vector2 size, Vector2 pos, string sprite)
-    {
-        var image = Ui.Image(parent, name, anchor, size, pos, Load(sprite));
-        image.raycastTarget = false;
-        image.preserveAspect = true;
-        return image;
-    }
 
     public static PanelDaily Build()
     {

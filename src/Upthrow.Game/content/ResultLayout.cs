@@ -1,5 +1,6 @@
 using System.Numerics;
 using Upthrow.Engine;
+using static Upthrow.Game.ScreenKit;
 
 namespace Upthrow.Game;
 
@@ -10,7 +11,6 @@ internal static class ResultLayout
     static readonly Color Brown = Color.FromHex("#5a3b22");
     static readonly Color Gold = Color.FromHex("#ffc928");
 
-    static Sprite? Load(string path) => Resources.Load<Sprite>(path);
 
     /// <summary>The flying star: a star picture with its <see cref="FlyStar"/>, made from the template on first use.</summary>
     public static void RegisterFlyStar(EngineHost host) => host.Resources.RegisterTemplate(Res.GAME_FLYSTAR, () =>
@@ -25,30 +25,7 @@ internal static class ResultLayout
         return go;
     });
 
-    static Text Label(Transform parent, string name, Vector2 anchor, Vector2 size, Vector2 pos, string text, int fontSize, Color color, Color? outline = null, TextAnchor align = TextAnchor.MiddleCenter)
-    {
-        var t = Ui.Text(parent, name, anchor, size, pos, text, fontSize);
-        t.color = color;
-        t.alignment = align;
-        t.bestFit = true;
-        t.minFontSize = Math.Max(fontSize / 2, 10);
-        t.wrap = false;
-        t.raycastTarget = false;
-        if (outline is { } o)
-        {
-            t.outlineColor = o;
-            t.outlineWidth = 3f;
-        }
-        return t;
-    }
 
-    static Image Picture(Transform parent, string name, Vector2 anchor, Vector2 size, Vector2 pos, string sprite)
-    {
-        var image = Ui.Image(parent, name, anchor, size, pos, Load(sprite));
-        image.raycastTarget = false;
-        image.preserveAspect = true;
-        return image;
-    }
 
     static Button RoundButton(Transform parent, string name, Vector2 pos, string icon, string labelKey, string labelText, Action onClick)
     {

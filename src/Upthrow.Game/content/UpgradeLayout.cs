@@ -1,5 +1,6 @@
 using System.Numerics;
 using Upthrow.Engine;
+using static Upthrow.Game.ScreenKit;
 
 namespace Upthrow.Game;
 
@@ -19,33 +20,14 @@ internal static class UpgradeLayout
 
     static readonly Color Ink = Color.FromHex("#2b1d14");
 
-    static Sprite? Load(string path) => Resources.Load<Sprite>(path);
 
     static Text Label(Transform parent, string name, Vector2 anchor, Vector2 size, Vector2 pos, string text, int fontSize, Color color, TextAnchor align = TextAnchor.MiddleCenter, bool outline = true)
     {
-        var t = Ui.Text(parent, name, anchor, size, pos, text, fontSize);
-        t.color = color;
-        t.alignment = align;
+        var t = ScreenKit.Label(parent, name, anchor, size, pos, text, fontSize, color, outline ? Ink : null, align);
         t.bold = true;
-        t.bestFit = true;
-        t.minFontSize = Math.Max(fontSize / 2, 10);
-        t.wrap = false;
-        t.raycastTarget = false;
-        if (outline)
-        {
-            t.outlineColor = Ink;
-            t.outlineWidth = 3f;
-        }
         return t;
     }
 
-    static Image Picture(Transform parent, string name, Vector2 anchor, Vector2 size, Vector2 pos, string sprite)
-    {
-        var image = Ui.Image(parent, name, anchor, size, pos, Load(sprite));
-        image.raycastTarget = false;
-        image.preserveAspect = true;
-        return image;
-    }
 
     static Button ColourButton(Transform parent, string name, Vector2 anchor, Vector2 size, Vector2 pos, string colour, Action onClick)
     {
