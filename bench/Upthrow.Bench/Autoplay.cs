@@ -59,6 +59,7 @@ public static class Autoplay
         using var host = Start(mode, log: sink);
         var ticks = new long[frames];
         var allocs = new long[frames];
+        var playing = new bool[frames];
         long total = Stopwatch.GetTimestamp();
         for (int i = 0; i < frames; i++)
         {
@@ -67,6 +68,7 @@ public static class Autoplay
             host.Step(Dt);
             ticks[i] = Stopwatch.GetTimestamp() - t0;
             allocs[i] = GC.GetAllocatedBytesForCurrentThread() - a0;
+            playing[i] = GameMgr.Instance?.GameStatus == GAME_STATUS.GAME_STATUS_PLAYING;
         }
         total = Stopwatch.GetTimestamp() - total;
         double us = 1e6 / Stopwatch.Frequency;
@@ -76,12 +78,17 @@ public static class Autoplay
         long allocated = allocs.Sum();
         int allocating = allocs.Count(a => a > 0);
         double seconds = total / (double)Stopwatch.Frequency;
+        int inPlay = playing.Count(p => p);
+        int inPlayAllocating = Enumerable.Range(0, frames).Count(i => playing[i] && allocs[i] > 0);
+        long inPlayBytes = Enumerable.Range(0, frames).Where(i => playing[i]).Sum(i => allocs[i]);
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"{mode}: {frames} frames ({frames * Dt / 60f:F1} game minutes) in {seconds:F2} s = {frames * Dt / seconds:F0}x real time"));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"frame us: mean {mean:F2}  p50 {sorted[frames / 2] * us:F2}  p99 {sorted[(int)(frames * 0.99)] * us:F2}  max {sorted[^1] * us:F0}"));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"allocated: {allocated} B in all, {allocated / (double)frames:F1} B a frame; {allocating} frames allocated anything; GCs gen0 {GC.CollectionCount(0)}"));
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"in play: {inPlay} frames, {inPlayAllocating} allocated anything, {inPlayBytes / (double)Math.Max(1, inPlay):F1} B a frame"));
         return 0;
     }
 
