@@ -131,6 +131,16 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
             {
                 renderer?.SaveFrame(options.Screenshot);
             }
+            if (options.UnculledScreenshot != null && renderer != null)
+            {
+                // The same state drawn again, everything included.
+                int culled = renderer.SpritesDrawn;
+                renderer.Culling = false;
+                host.Render();
+                renderer.Culling = true;
+                renderer.SaveFrame(options.UnculledScreenshot);
+                Debug.Log($"Drawn {culled} pieces culled, {renderer.SpritesDrawn} unculled");
+            }
             Exit();
         }
     }

@@ -19,6 +19,8 @@ public sealed class DesktopOptions
     public bool Mute { get; set; }
     public bool Headless { get; set; }
     public string? Scene { get; set; }
+    /// <summary>For developers: the last frame drawn again with culling off, to compare with the screenshot.</summary>
+    public string? UnculledScreenshot { get; set; }
 
     public const string Usage = """
         Usage: Upthrow [options]
@@ -35,6 +37,7 @@ public sealed class DesktopOptions
           --mute              no sound
           --headless          no window: run the frames without drawing
           --scene NAME        open a named scene (gallery)
+          --unculled-screenshot PATH  (developers) also save the last frame drawn with culling off
         """;
 
     static string DefaultDataDir()
@@ -103,6 +106,10 @@ public sealed class DesktopOptions
                 case "--scene":
                     o.Scene = Next();
                     if (o.Scene == null) { return null; }
+                    break;
+                case "--unculled-screenshot":
+                    o.UnculledScreenshot = Next();
+                    if (o.UnculledScreenshot == null) { return null; }
                     break;
                 case "--fullscreen": o.Fullscreen = true; break;
                 case "--autoplay": o.Autoplay = true; break;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Microsoft.Xna.Framework.Graphics;
 using Upthrow.Engine;
 using XColor = Microsoft.Xna.Framework.Color;
@@ -31,8 +32,9 @@ public sealed class SceneRenderer : IRenderer, IDisposable
     readonly List<string> captures = new();
     readonly Dictionary<ParticleEmitter, ParticleCloud> clouds = new(ReferenceEqualityComparer.Instance);
     readonly List<ParticleEmitter> deadClouds = new();
-    readonly WorldOrder worldOrder = new();
-    readonly CanvasOrder canvasOrder = new();
+    // Sorted through spans with comparisons made once: List.Sort(IComparer) wraps the comparer in a new delegate at every call.
+    static readonly Comparison<WorldItem> worldOrder = WorldOrder.Compare;
+    static readonly Comparison<CanvasItem> canvasOrder = CanvasOrder.Compare;
     readonly RasterizerState Clipped = new() { CullMode = CullMode.None, ScissorTestEnable = true };
     int sequence;
     bool batching;
@@ -54,6 +56,13 @@ public sealed class SceneRenderer : IRenderer, IDisposable
 
     public int SpritesDrawn { get; private set; }
 
+    /// <summary>
+    /// Leaves out what cannot show: pieces wholly outside the frame (or the mask that clips them) and
+    /// world sprites below an opaque sprite that covers the whole frame. The picture is the same
+    /// either way; off only to compare.
+    /// </summary>
+    public bool Culling { get; set; } = true;
+
     public void RenderFrame(Scene scene)
     {
         var host = EngineHost.Current;
@@ -71,7 +80,7 @@ public sealed class SceneRenderer : IRenderer, IDisposable
         {
             DrawWorld(host, cam, w, h);
         }
-        canvases.Sort(canvasOrder);
+        CollectionsMarshal.AsSpan(canvases).Sort(canvasOrder);
         foreach (var c in canvases)
         {
             DrawCanvas(host, c, w, h);
@@ -179,9 +188,9 @@ public sealed class SceneRenderer : IRenderer, IDisposable
         public int Sequence;
     }
 
-    sealed class WorldOrder : IComparer<WorldItem>
+    static class WorldOrder
     {
-        public int Compare(WorldItem a, WorldItem b)
+        public static int Compare(WorldItem a, WorldItem b)
         {
             int c = a.Layer.CompareTo(b.Layer);
             if (c == 0)
@@ -192,9 +201,9 @@ public sealed class SceneRenderer : IRenderer, IDisposable
         }
     }
 
-    sealed class CanvasOrder : IComparer<CanvasItem>
+    static class CanvasOrder
     {
-        public int Compare(CanvasItem a, CanvasItem b)
+        public static int Compare(CanvasItem a, CanvasItem b)
         {
             int c = a.Canvas.sortingOrder.CompareTo(b.Canvas.sortingOrder);
             return c != 0 ? c : a.Sequence.CompareTo(b.Sequence);
@@ -254,10 +263,22 @@ public sealed class SceneRenderer : IRenderer, IDisposable
         float ppu = h / (2f * MathF.Max(1e-4f, cam.HalfHeight));
         var c = cam.ViewportToWorldPoint(new Vector3(0.5f, 0.5f, 0f));
         var worldToFrame = new Matrix3x2(ppu, 0, 0, -ppu, w / 2f - c.X * ppu, h / 2f + c.Y * ppu);
-        worldItems.Sort(worldOrder);
+        var items = CollectionsMarshal.AsSpan(worldItems);
+        items.Sort(worldOrder);
         double now = host.Time.RealTimeSinceStart;
-        foreach (var item in worldItems)
+        int first = Culling ? LastCover(items, worldToFrame, w, h) : 0;
+        for (int i = 0; i < items.Length; i++)
         {
+            ref readonly var item = ref items[i];
+            if (i < first)
+            {
+                // Hidden: particles still age, so they look the same when they show again.
+                if (item.Emitter != null)
+                {
+                    AdvanceParticles(item.Emitter, new Vector2(item.World.M31, item.World.M32), now);
+                }
+                continue;
+            }
             var m = item.World * worldToFrame;
             if (item.Sprite != null)
             {
@@ -269,6 +290,44 @@ public sealed class SceneRenderer : IRenderer, IDisposable
             }
         }
         PruneClouds();
+    }
+
+    /// <summary>The index of the last world sprite that hides the whole frame, or 0.</summary>
+    int LastCover(ReadOnlySpan<WorldItem> items, in Matrix3x2 worldToFrame, int w, int h)
+    {
+        for (int i = items.Length - 1; i > 0; i--)
+        {
+            var sr = items[i].Sprite;
+            if (sr == null || sr.drawMode != SpriteDrawMode.Simple || sr.color.a < 1f)
+            {
+                continue;
+            }
+            var tex = textures.Get(sr.sprite!);
+            if (tex == null || !textures.IsOpaque(tex))
+            {
+                continue;
+            }
+            var m = items[i].World * worldToFrame;
+            // Only an unturned quad is tested: its corners are then the frame bounds.
+            if (m.M12 != 0f || m.M21 != 0f)
+            {
+                continue;
+            }
+            var ws = sr.sprite!.WorldSize;
+            var pivot = sr.sprite.Pivot;
+            if (Covers(new Rect(-pivot.X * ws.X, -pivot.Y * ws.Y, ws.X, ws.Y), m, w, h))
+            {
+                return i;
+            }
+        }
+        return 0;
+    }
+
+    static bool Covers(Rect r, in Matrix3x2 m, int w, int h)
+    {
+        var a = Vector2.Transform(new Vector2(r.xMin, r.yMin), m);
+        var b = Vector2.Transform(new Vector2(r.xMax, r.yMax), m);
+        return MathF.Min(a.X, b.X) <= 0f && MathF.Max(a.X, b.X) >= w && MathF.Min(a.Y, b.Y) <= 0f && MathF.Max(a.Y, b.Y) >= h;
     }
 
     void DrawSpriteRenderer(SpriteRenderer sr, in Matrix3x2 m)
@@ -319,7 +378,7 @@ public sealed class SceneRenderer : IRenderer, IDisposable
     static Rect Mirror(Rect r, bool x, bool y) =>
         new(x ? -r.xMax : r.x, y ? -r.yMax : r.y, r.width, r.height);
 
-    void DrawParticles(ParticleEmitter pe, Vector2 at, in Matrix3x2 worldToFrame, double now)
+    ParticleCloud AdvanceParticles(ParticleEmitter pe, Vector2 at, double now)
     {
         if (!clouds.TryGetValue(pe, out var cloud))
         {
@@ -327,6 +386,12 @@ public sealed class SceneRenderer : IRenderer, IDisposable
             clouds[pe] = cloud;
         }
         cloud.Advance(pe, at, now);
+        return cloud;
+    }
+
+    void DrawParticles(ParticleEmitter pe, Vector2 at, in Matrix3x2 worldToFrame, double now)
+    {
+        var cloud = AdvanceParticles(pe, at, now);
         var tex = pe.sprite != null ? textures.Get(pe.sprite) : textures.Dot;
         if (tex == null)
         {
@@ -624,6 +689,10 @@ public sealed class SceneRenderer : IRenderer, IDisposable
         {
             return;
         }
+        if (Culling && OutsideView(dest, m))
+        {
+            return;
+        }
         float rotation = ax.Y == 0f && ax.X > 0f ? 0f : MathF.Atan2(ax.Y, ax.X);
         // The batch draws "down" at right angles to its x axis; if the local "up" points that way the
         // picture is mirrored, so start from the bottom edge and flip the texels back.
@@ -642,6 +711,29 @@ public sealed class SceneRenderer : IRenderer, IDisposable
         var scale = new XVec(dest.width * lx / src.Width, dest.height * ly / src.Height);
         batch.Draw(tex, new XVec(corner.X, corner.Y), src, color, rotation, XVec.Zero, scale, effects, 0f);
         SpritesDrawn++;
+    }
+
+    // Wholly outside the frame, or outside the mask's scissor: nothing of it can show.
+    bool OutsideView(Rect dest, in Matrix3x2 m)
+    {
+        var a = Vector2.Transform(new Vector2(dest.xMin, dest.yMin), m);
+        var b = Vector2.Transform(new Vector2(dest.xMax, dest.yMax), m);
+        var c = Vector2.Transform(new Vector2(dest.xMin, dest.yMax), m);
+        var d = Vector2.Transform(new Vector2(dest.xMax, dest.yMin), m);
+        float x0 = MathF.Min(MathF.Min(a.X, b.X), MathF.Min(c.X, d.X));
+        float x1 = MathF.Max(MathF.Max(a.X, b.X), MathF.Max(c.X, d.X));
+        float y0 = MathF.Min(MathF.Min(a.Y, b.Y), MathF.Min(c.Y, d.Y));
+        float y1 = MathF.Max(MathF.Max(a.Y, b.Y), MathF.Max(c.Y, d.Y));
+        float vx0 = 0f, vy0 = 0f, vx1 = Frame!.Width, vy1 = Frame.Height;
+        if (clip is { } k)
+        {
+            vx0 = MathF.Max(vx0, k.X);
+            vy0 = MathF.Max(vy0, k.Y);
+            vx1 = MathF.Min(vx1, k.X + k.Width);
+            vy1 = MathF.Min(vy1, k.Y + k.Height);
+        }
+        // A pixel is drawn when its centre is inside; a one-pixel margin keeps edge cases drawn.
+        return x1 < vx0 - 1f || x0 > vx1 + 1f || y1 < vy0 - 1f || y0 > vy1 + 1f;
     }
 
     /// <summary>A radial fill as a textured triangle fan; the sprite batch is flushed around it.</summary>
