@@ -77,6 +77,12 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
     {
         renderer = new SceneRenderer(GraphicsDevice);
         host.Renderer = renderer;
+        if (options.RecordDraws != null)
+        {
+            // The yardstick draws everything the scene holds, as the renderer did before it culled.
+            renderer.Recorder = new DrawRecorder(options.RecordDraws);
+            renderer.Culling = false;
+        }
     }
 
     protected override void Update(GameTime gameTime)
@@ -193,6 +199,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
 
     protected override void UnloadContent()
     {
+        renderer?.Recorder?.Dispose();
         renderer?.Dispose();
         renderer = null;
         host.Renderer = NullRenderer.Instance;

@@ -21,6 +21,8 @@ public sealed class DesktopOptions
     public string? Scene { get; set; }
     /// <summary>For developers: the last frame drawn again with culling off, to compare with the screenshot.</summary>
     public string? UnculledScreenshot { get; set; }
+    /// <summary>For developers: every frame's draw calls, drawn without culling, written for the bare replay benchmark.</summary>
+    public string? RecordDraws { get; set; }
 
     public const string Usage = """
         Usage: Upthrow [options]
@@ -38,6 +40,7 @@ public sealed class DesktopOptions
           --headless          no window: run the frames without drawing
           --scene NAME        open a named scene (gallery)
           --unculled-screenshot PATH  (developers) also save the last frame drawn with culling off
+          --record-draws PATH (developers) write every frame's draw calls, unculled, for the bare replay
         """;
 
     static string DefaultDataDir()
@@ -110,6 +113,10 @@ public sealed class DesktopOptions
                 case "--unculled-screenshot":
                     o.UnculledScreenshot = Next();
                     if (o.UnculledScreenshot == null) { return null; }
+                    break;
+                case "--record-draws":
+                    o.RecordDraws = Next();
+                    if (o.RecordDraws == null) { return null; }
                     break;
                 case "--fullscreen": o.Fullscreen = true; break;
                 case "--autoplay": o.Autoplay = true; break;

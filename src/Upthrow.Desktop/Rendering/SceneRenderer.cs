@@ -63,6 +63,23 @@ public sealed class SceneRenderer : IRenderer, IDisposable
     /// </summary>
     public bool Culling { get; set; } = true;
 
+    /// <summary>When set, every draw call is written to it (see <see cref="DrawRecorder"/>).</summary>
+    public DrawRecorder? Recorder
+    {
+        get => recorder;
+        set
+        {
+            recorder = value;
+            if (value != null)
+            {
+                value.NameTexture = textures.NameOf;
+                value.FacesOf = text.FacesOf;
+            }
+        }
+    }
+
+    DrawRecorder? recorder;
+
     public void RenderFrame(Scene scene)
     {
         var host = EngineHost.Current;
@@ -70,7 +87,9 @@ public sealed class SceneRenderer : IRenderer, IDisposable
         EnsureFrame(w, h);
         device.SetRenderTarget(Frame);
         var cam = Camera.main;
-        device.Clear(cam != null ? Premultiplied(cam.backgroundColor.WithAlpha(1f), 1f) : BarsColor);
+        var clearColor = cam != null ? Premultiplied(cam.backgroundColor.WithAlpha(1f), 1f) : BarsColor;
+        device.Clear(clearColor);
+        recorder?.FrameStart(w, h, clearColor);
         SpritesDrawn = 0;
 
         Collect(scene);
@@ -87,6 +106,7 @@ public sealed class SceneRenderer : IRenderer, IDisposable
         }
         DrawImmediateLabels(host);
         End();
+        recorder?.FrameEnd();
         device.SetRenderTarget(null);
 
         ScreenCapture.TakePending(host, captures);
@@ -624,7 +644,7 @@ public sealed class SceneRenderer : IRenderer, IDisposable
         XColor? shadow = label.shadowColor is { } sc ? Premultiplied(sc, alpha * tint.a) : null;
         var shadowPx = new Vector2(label.shadowOffset.X * unit, -label.shadowOffset.Y * unit);
         TextDrawer.Draw(batch, layout, label.alignment, topLeft, rotation, own, Premultiplied(tint, alpha),
-            outline, label.outlineWidth * unit, shadow, shadowPx);
+            outline, label.outlineWidth * unit, shadow, shadowPx, recorder);
     }
 
     void DrawImmediateLabels(EngineHost host)
@@ -644,7 +664,7 @@ public sealed class SceneRenderer : IRenderer, IDisposable
         {
             var layout = text.LabelLayout(system, l.Text, Math.Max(1, l.FontSize), l.ScreenRect.width, l.ScreenRect.height);
             TextDrawer.Draw(batch, layout, TextAnchor.UpperLeft, new Vector2(l.ScreenRect.x, l.ScreenRect.y), 0f, 1f,
-                Premultiplied(l.Color, 1f), null, 0f, null, Vector2.Zero);
+                Premultiplied(l.Color, 1f), null, 0f, null, Vector2.Zero, recorder);
         }
     }
 
@@ -660,6 +680,7 @@ public sealed class SceneRenderer : IRenderer, IDisposable
         batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.LinearClamp, DepthStencilState.None,
             clip == null ? RasterizerState.CullNone : Clipped);
         batching = true;
+        recorder?.BatchStart(clip == null ? null : device.ScissorRectangle);
     }
 
     void End()
@@ -668,6 +689,7 @@ public sealed class SceneRenderer : IRenderer, IDisposable
         {
             batch.End();
             batching = false;
+            recorder?.BatchEnd();
         }
     }
 
@@ -710,6 +732,7 @@ public sealed class SceneRenderer : IRenderer, IDisposable
         }
         var scale = new XVec(dest.width * lx / src.Width, dest.height * ly / src.Height);
         batch.Draw(tex, new XVec(corner.X, corner.Y), src, color, rotation, XVec.Zero, scale, effects, 0f);
+        recorder?.Sprite(tex, new XVec(corner.X, corner.Y), src, color, rotation, scale, effects);
         SpritesDrawn++;
     }
 
@@ -777,6 +800,7 @@ public sealed class SceneRenderer : IRenderer, IDisposable
             pass.Apply();
             device.DrawUserPrimitives(PrimitiveType.TriangleList, fanVertices, 0, count / 3);
         }
+        recorder?.Fan(tex, fanVertices.AsSpan(0, count));
         SpritesDrawn++;
         Begin();
     }

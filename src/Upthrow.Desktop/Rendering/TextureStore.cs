@@ -79,6 +79,27 @@ public sealed class TextureStore : IDisposable
         return tex;
     }
 
+    /// <summary>The file a texture was made from ("@white", "@dot" for the made ones); for draw recordings.</summary>
+    public string NameOf(Texture2D tex)
+    {
+        if (ReferenceEquals(tex, White))
+        {
+            return "@white";
+        }
+        if (ReferenceEquals(tex, Dot))
+        {
+            return "@dot";
+        }
+        foreach (var (file, t) in byFile)
+        {
+            if (ReferenceEquals(t, tex))
+            {
+                return file;
+            }
+        }
+        return "@white";
+    }
+
     /// <summary>Whether every texel of a texture from this store is fully opaque.</summary>
     public bool IsOpaque(Texture2D tex) => opaque.Contains(tex);
 
