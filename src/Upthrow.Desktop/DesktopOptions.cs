@@ -23,6 +23,8 @@ public sealed class DesktopOptions
     public string? UnculledScreenshot { get; set; }
     /// <summary>For developers: every frame's draw calls, drawn without culling, written for the bare replay benchmark.</summary>
     public string? RecordDraws { get; set; }
+    /// <summary>For developers: the time between presented frames, one line a frame, written at exit.</summary>
+    public string? FrameTimes { get; set; }
 
     public const string Usage = """
         Usage: Upthrow [options]
@@ -41,6 +43,7 @@ public sealed class DesktopOptions
           --scene NAME        open a named scene (gallery)
           --unculled-screenshot PATH  (developers) also save the last frame drawn with culling off
           --record-draws PATH (developers) write every frame's draw calls, unculled, for the bare replay
+          --frame-times PATH  (developers) write the milliseconds between presented frames at exit
         """;
 
     static string DefaultDataDir()
@@ -117,6 +120,10 @@ public sealed class DesktopOptions
                 case "--record-draws":
                     o.RecordDraws = Next();
                     if (o.RecordDraws == null) { return null; }
+                    break;
+                case "--frame-times":
+                    o.FrameTimes = Next();
+                    if (o.FrameTimes == null) { return null; }
                     break;
                 case "--fullscreen": o.Fullscreen = true; break;
                 case "--autoplay": o.Autoplay = true; break;

@@ -26,7 +26,7 @@ public sealed class SoundBackend : IAudioBackend, IDisposable
     /// <summary>False once the sound device turned out missing; the game then runs silent.</summary>
     public bool DeviceAvailable => EnsureDevice();
 
-    /// <summary>Scales every voice; 0 is the session-only silence of --mute.</summary>
+    /// <summary>Scales every voice; 0 is the session-only silence of --mute, which plays nothing at all.</summary>
     public float MasterVolume { get; set; } = 1f;
 
     public int ActiveVoices
@@ -94,7 +94,8 @@ public sealed class SoundBackend : IAudioBackend, IDisposable
 
     public object? Play(AudioClip clip, float volume, float pitch, bool loop)
     {
-        if (!EnsureDevice())
+        // Silenced for the whole session (--mute): the device runs, but no clip is decoded or played.
+        if (!EnsureDevice() || MasterVolume <= 0f)
         {
             return null;
         }
