@@ -64,6 +64,16 @@ public sealed class SqlitePrefsStore : IPrefsStore, IPrefsHealth, IDisposable
         }
     }
 
+    SqlitePrefsStore(PrefsProblem problem, string detail, ILogSink? earlyLog)
+    {
+        path = "";
+        this.earlyLog = earlyLog;
+        SetProblem(problem, detail);
+    }
+
+    /// <summary>A store with no file behind it, for when there is nowhere to save; says why once.</summary>
+    public static SqlitePrefsStore Unsaved(PrefsProblem problem, string detail, ILogSink? earlyLog = null) => new(problem, detail, earlyLog);
+
     /// <summary>Where a damaged or foreign file was moved, when that happened at start-up.</summary>
     public string? QuarantinedTo { get; private set; }
 
@@ -101,7 +111,8 @@ public sealed class SqlitePrefsStore : IPrefsStore, IPrefsHealth, IDisposable
             return;
         }
         var info = new FileInfo(path);
-        if (info.LinkTarget != null && !File.Exists(path))
+        // File.Exists is true for a broken link: ask where the link leads.
+        if (info.LinkTarget != null && info.ResolveLinkTarget(returnFinalTarget: true) is not { Exists: true })
         {
             SetProblem(PrefsProblem.FileUnusable, $"Saved data at {path} is a link to {info.LinkTarget}, which does not exist; it is left alone and progress is not saved this session.");
             return;
@@ -127,7 +138,7 @@ public sealed class SqlitePrefsStore : IPrefsStore, IPrefsHealth, IDisposable
             Close();
             if (f.Code is raw.SQLITE_BUSY or raw.SQLITE_LOCKED)
             {
-                SetProblem(PrefsProblem.InUse, $"Saved data at {path} is locked by another program ({f.Message}); the game starts with defaults and saves nothing this session.");
+                SetProblem(PrefsProblem.InUse, $"Saved data at {path} is locked by another program ({f.Message}); the game starts with defaults and progress is not saved this session.");
                 return;
             }
             LoadReadOnly();
@@ -503,7 +514,7 @@ public sealed class SqlitePrefsStore : IPrefsStore, IPrefsHealth, IDisposable
         {
             // The file went bad under us: play on in memory rather than write into it.
             Close();
-            SetProblem(PrefsProblem.FileUnusable, $"Saved data at {path} was damaged during play ({e.Message}); progress from now on is not saved.");
+            SetProblem(PrefsProblem.FileUnusable, $"Saved data at {path} was damaged during play ({e.Message}); progress is not saved from now on.");
             return;
         }
         heldBack = true;
