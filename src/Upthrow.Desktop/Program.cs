@@ -19,10 +19,11 @@ public static class Program
             return 2;
         }
         Directory.CreateDirectory(options.DataDir);
-        using var audio = options.Headless ? null : new SoundBackend { MasterVolume = options.Mute ? 0f : 1f };
+        using var audio = options.Headless ? null : new SoundBackend { MasterVolume = options.Mute ? 0f : 1f, FollowGameTime = options.FixedStep };
         var hostOptions = new EngineHostOptions
         {
             Seed = options.Seed,
+            ClockStart = options.Clock,
             DataDir = options.DataDir,
             ScreenSize = new Vector2(options.Screen.W, options.Screen.H),
             Prefs = new SqlitePrefsStore(Path.Combine(options.DataDir, "prefs.db")),
