@@ -19,6 +19,9 @@ public sealed class DesktopOptions
     public bool Mute { get; set; }
     public bool Headless { get; set; }
     public string? Scene { get; set; }
+    /// <summary>The local time the game's clock starts at; it then advances with game time.</summary>
+    public DateTime? Clock { get; set; }
+    public bool FixedStep { get; set; }
 
     public const string Usage = """
         Usage: Upthrow [options]
@@ -35,6 +38,9 @@ public sealed class DesktopOptions
           --mute              no sound
           --headless          no window: run the frames without drawing
           --scene NAME        open a named scene (gallery)
+          --clock T           the game's clock starts at local time T (YYYY-MM-DDTHH:MM:SS)
+                              and advances with game time
+          --fixed-step        a window steps 1/60 s a frame whatever the wall clock does
         """;
 
     static string DefaultDataDir()
@@ -120,6 +126,15 @@ public sealed class DesktopOptions
                     }
                     o.StartHeight = metres;
                     break;
+                case "--clock":
+                    if (!DateTime.TryParseExact(Next(), "yyyy-MM-dd'T'HH:mm:ss", CultureInfo.InvariantCulture, DateTimeStyles.None, out var start))
+                    {
+                        error.WriteLine("--clock takes a local time YYYY-MM-DDTHH:MM:SS");
+                        return null;
+                    }
+                    o.Clock = start;
+                    break;
+                case "--fixed-step": o.FixedStep = true; break;
                 case "--mute": o.Mute = true; break;
                 case "--headless": o.Headless = true; break;
                 case "--help" or "-h":

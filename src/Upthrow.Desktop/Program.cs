@@ -38,10 +38,11 @@ public static class Program
             // Screenshots and other passing files go to a folder of this session only.
             options.DataDir = Path.Combine(Path.GetTempPath(), "upthrow-unsaved-" + Environment.ProcessId.ToString(System.Globalization.CultureInfo.InvariantCulture));
         }
-        using var audio = options.Headless ? null : new SoundBackend { MasterVolume = options.Mute ? 0f : 1f };
+        using var audio = options.Headless ? null : new SoundBackend { MasterVolume = options.Mute ? 0f : 1f, FollowGameTime = options.FixedStep };
         var hostOptions = new EngineHostOptions
         {
             Seed = options.Seed,
+            ClockStart = options.Clock,
             DataDir = options.DataDir,
             ScreenSize = new Vector2(options.Screen.W, options.Screen.H),
             Prefs = prefs,
