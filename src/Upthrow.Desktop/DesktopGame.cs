@@ -19,6 +19,8 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
     readonly string settingsPath;
     readonly InputMapper input = new();
     readonly FocusRelay focus;
+    readonly List<SdlButtonEvents.ButtonEvent> clicks = new();
+    SdlButtonEvents? buttons;
     SceneRenderer? renderer;
     int frames;
     bool finishing;
@@ -69,6 +71,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
     protected override void Initialize()
     {
         base.Initialize();
+        buttons = new SdlButtonEvents();
         if (settings.Fullscreen)
         {
             SetFullscreen(true);
@@ -89,6 +92,15 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         }
         var pp = GraphicsDevice.PresentationParameters;
         box = Letterbox.Fit(pp.BackBufferWidth, pp.BackBufferHeight, (int)host.Screen.X, (int)host.Screen.Y);
+        if (buttons != null)
+        {
+            clicks.Clear();
+            buttons.Drain(clicks);
+            for (int i = 0; i < clicks.Count && IsActive; i++)
+            {
+                input.Button(clicks[i].Down, clicks[i].X, clicks[i].Y, box, host);
+            }
+        }
         if (input.Apply(ReadDevices(), box, host))
         {
             SetFullscreen(!graphics.IsFullScreen);
@@ -185,6 +197,8 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
 
     protected override void UnloadContent()
     {
+        buttons?.Dispose();
+        buttons = null;
         renderer?.Dispose();
         renderer = null;
         host.Renderer = NullRenderer.Instance;
