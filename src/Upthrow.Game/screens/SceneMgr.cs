@@ -220,7 +220,11 @@ public sealed class SceneMgr : SingletonComponent<SceneMgr>
         Game?.Resume();
     }
 
-    public void ShowRatePop() => Activate(_panelRate);
+    public void ShowRatePop()
+    {
+        Activate(_panelRate);
+        _panelRate?.GetComponent<PanelRate>()?.Show();
+    }
 
     public void HideRatePop() => Deactivate(_panelRate);
 
