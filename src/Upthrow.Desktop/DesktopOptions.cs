@@ -19,6 +19,7 @@ public sealed class DesktopOptions
     public bool Mute { get; set; }
     public bool Headless { get; set; }
     public string? Scene { get; set; }
+    public bool Debug { get; set; }
 
     public const string Usage = """
         Usage: Upthrow [options]
@@ -35,6 +36,7 @@ public sealed class DesktopOptions
           --mute              no sound
           --headless          no window: run the frames without drawing
           --scene NAME        open a named scene (gallery)
+          --debug             the tuning button on the start screen (always on in debug builds)
         """;
 
     static string DefaultDataDir()
@@ -116,6 +118,7 @@ public sealed class DesktopOptions
                     break;
                 case "--mute": o.Mute = true; break;
                 case "--headless": o.Headless = true; break;
+                case "--debug": o.Debug = true; break;
                 case "--help" or "-h":
                     error.WriteLine(Usage);
                     return null;

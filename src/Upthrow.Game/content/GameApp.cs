@@ -62,6 +62,7 @@ public static class GameApp
         scenes._panelResult = ResultLayout.Build(host).gameObject;
         scenes._panelHelp = HelpLayout.Build().gameObject;
         scenes._panelRate = RateLayout.Build().gameObject;
+        scenes._panelTest = TestLayout.Build().gameObject;
 
         managers.SetActive(true);
         if (autoplay)

@@ -276,7 +276,11 @@ public sealed class SceneMgr : SingletonComponent<SceneMgr>
         _panelDaily?.GetComponent<PanelDaily>()?.Hide();
     }
 
-    public void ShowTestPop() => Activate(_panelTest);
+    public void ShowTestPop()
+    {
+        Activate(_panelTest);
+        _panelTest?.GetComponent<PanelTest>()?.Show();
+    }
 
     public void HideTestPop() => Deactivate(_panelTest);
 }
