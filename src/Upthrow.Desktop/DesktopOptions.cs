@@ -22,6 +22,7 @@ public sealed class DesktopOptions
     /// <summary>The local time the game's clock starts at; it then advances with game time.</summary>
     public DateTime? Clock { get; set; }
     public bool FixedStep { get; set; }
+    public bool Debug { get; set; }
 
     public const string Usage = """
         Usage: Upthrow [options]
@@ -41,6 +42,7 @@ public sealed class DesktopOptions
           --clock T           the game's clock starts at local time T (YYYY-MM-DDTHH:MM:SS)
                               and advances with game time
           --fixed-step        a window steps 1/60 s a frame whatever the wall clock does
+          --debug             the tuning button on the start screen (always on in debug builds)
         """;
 
     static string DefaultDataDir()
@@ -137,6 +139,7 @@ public sealed class DesktopOptions
                 case "--fixed-step": o.FixedStep = true; break;
                 case "--mute": o.Mute = true; break;
                 case "--headless": o.Headless = true; break;
+                case "--debug": o.Debug = true; break;
                 case "--help" or "-h":
                     error.WriteLine(Usage);
                     return null;
