@@ -12,13 +12,14 @@ internal static class PanelGameLayout
     static readonly Color Ink = Color.FromHex("#2b1d14");
 
     // Where the parts sit, in reference pixels from the lower-left corner. The buddy flies up the
-    // middle (x 290-440); the power bar holds the left edge (x 26-90) and the timing bar the right
-    // (x 600-706); the round button and the star counter the top.
+    // middle (x 286-434); the power bar holds the left edge (x 26-90) and the timing bar the right
+    // (x 600-706); the round button and the star counter the top. The bubble and the badge keep
+    // clear of the buddy at the top of their pop-in too (10% and 30% larger).
     const float MarkerX = 446f, MarkerWidth = 174f;
     // The marker's label (line + 20 + 34) stays below the star counter's lower edge (1182).
     const float MarkerCeiling = 1118f;
-    static readonly Vector2 BubblePos = new(80, 948);
-    static readonly Vector2 BadgePos = new(196, 780);
+    static readonly Vector2 BubblePos = new(72, 948);
+    static readonly Vector2 BadgePos = new(197, 780);
 
     static Sprite? Load(string path) => Resources.Load<Sprite>(path);
 
@@ -61,10 +62,10 @@ internal static class PanelGameLayout
         BuildMarkers(root, panel);
 
         // The lift man's remarks come from his head at the top of the power bar.
-        var bubble = Ui.Image(root, "Bubble", Ui.BottomLeft, new Vector2(210, 110), BubblePos, Load("Images/UI/bubble_speech"));
+        var bubble = Ui.Image(root, "Bubble", Ui.BottomLeft, new Vector2(185, 110), BubblePos, Load("Images/UI/bubble_speech"));
         bubble.type = ImageType.Sliced;
         bubble.raycastTarget = false;
-        var bubbleText = Ui.Text(bubble.transform, "LabBubble", Ui.Center, new Vector2(180, 62), new Vector2(4, 10), "", 30);
+        var bubbleText = Ui.Text(bubble.transform, "LabBubble", Ui.Center, new Vector2(158, 62), new Vector2(3, 10), "", 30);
         bubbleText.color = Ink;
         bubbleText.bestFit = true;
         bubbleText.raycastTarget = false;
@@ -73,11 +74,11 @@ internal static class PanelGameLayout
         panel.labBubble = bubbleText;
 
         // Badges pop up in the free strip between the power bar and the buddy, captioned with their height.
-        var badge = Ui.Create(root, "Achievement", Ui.BottomLeft, new Vector2(150, 170), BadgePos);
+        var badge = Ui.Create(root, "Achievement", Ui.BottomLeft, new Vector2(136, 170), BadgePos);
         badge.pivot = new Vector2(0.5f, 0.5f);
         Ui.Image(badge, "Picture", Ui.Top, new Vector2(120, 120), Vector2.Zero, Load("Images/UI/badge_0")).raycastTarget = false;
-        Ui.Image(badge, "Ribbon", Ui.Bottom, new Vector2(150, 44), Vector2.Zero, Load("Images/UI/ribbon")).raycastTarget = false;
-        var caption = HudText(badge, "TxtAchi", Ui.Bottom, new Vector2(104, 34), new Vector2(0, 6), 24);
+        Ui.Image(badge, "Ribbon", Ui.Bottom, new Vector2(136, 44), Vector2.Zero, Load("Images/UI/ribbon")).raycastTarget = false;
+        var caption = HudText(badge, "TxtAchi", Ui.Bottom, new Vector2(94, 34), new Vector2(0, 6), 24);
         caption.bestFit = true;
         caption.wrap = false;
         panel._txtAchi = caption;

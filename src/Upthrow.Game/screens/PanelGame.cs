@@ -248,6 +248,13 @@ public sealed class PanelGame : Component
         {
             _txtAchi.text = _achiTarges[_curAchi].ToString("N0", Localization.CurrentCulture) + "m";
         }
+        // One badge at a time, all in the same place: a new one takes over from the last.
+        foreach (var old in _liveBadges)
+        {
+            old.SetActive(false);
+            GameObject.Destroy(old);
+        }
+        _liveBadges.Clear();
         var copy = GameObject.Instantiate(_goAchi, transform);
         copy.SetActive(true);
         _liveBadges.Add(copy);
