@@ -67,7 +67,8 @@ public sealed class DesktopOptions
             string a = args[i];
             string? Next()
             {
-                if (i + 1 >= args.Length)
+                // "--lang --mute" is a missing language, not the language "--mute".
+                if (i + 1 >= args.Length || args[i + 1].StartsWith("--", StringComparison.Ordinal))
                 {
                     error.WriteLine($"{a} needs a value");
                     return null;
@@ -105,6 +106,11 @@ public sealed class DesktopOptions
                 case "--screenshot":
                     o.Screenshot = Next();
                     if (o.Screenshot == null) { return null; }
+                    if (!ScreenshotFolderExists(o.Screenshot, out var folder))
+                    {
+                        error.WriteLine($"--screenshot: the folder {folder} does not exist; screenshots are written only into an existing folder");
+                        return null;
+                    }
                     break;
                 case "--scene":
                     o.Scene = Next();
@@ -141,6 +147,20 @@ public sealed class DesktopOptions
             }
         }
         return o;
+    }
+
+    static bool ScreenshotFolderExists(string file, out string folder)
+    {
+        try
+        {
+            folder = Path.GetDirectoryName(Path.GetFullPath(file)) ?? "";
+        }
+        catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
+        {
+            folder = file;
+            return false;
+        }
+        return folder.Length == 0 || Directory.Exists(folder);
     }
 
     public static bool TryParseSize(string? text, out (int W, int H) size)

@@ -34,6 +34,9 @@ public class OptionsTests
     [InlineData("--frames", "-1")]
     [InlineData("--seed", "x")]
     [InlineData("--lang")]
+    [InlineData("--lang", "--mute")]
+    [InlineData("--data-dir", "--headless")]
+    [InlineData("--screenshot", "/nonexistent-upthrow-folder/shot.png")]
     [InlineData("--bogus")]
     public void Bad_arguments_are_refused_with_a_reason(params string[] args)
     {

@@ -93,6 +93,7 @@ public sealed class EngineHost : IDisposable
         Input.BeginFrame();
         Scene.RunFrame();
         Input.EndFrame();
+        (Prefs as IPrefsHealth)?.Tick();
     }
 
     /// <summary>Draws the scene through the renderer; a no-op headless.</summary>

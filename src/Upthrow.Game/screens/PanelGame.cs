@@ -146,7 +146,17 @@ public sealed class PanelGame : Component
             return;
         }
         _shownMetres[slot] = rounded;
-        label.text = Metres(value);
+        // Formatted in place: the heights change every frame of a flight, and a new string each time would add up.
+        Span<char> buffer = stackalloc char[64];
+        if (value.TryFormat(buffer, out int n, "N2", Localization.CurrentCulture) && n < buffer.Length)
+        {
+            buffer[n++] = 'm';
+            label.SetText(buffer[..n]);
+        }
+        else
+        {
+            label.text = Metres(value);
+        }
     }
 
     public void UpdateUI()
@@ -224,11 +234,22 @@ public sealed class PanelGame : Component
             return false;
         }
         var r = Ui.WorldBounds(label);
-        return Covers(_highScoreBorder) || Covers(_currentScoreBorder) || Covers(bubbleGo) || _liveBadges.Exists(Covers);
-
-        bool Covers(GameObject? other) =>
-            other != null && other.activeInHierarchy && other.rectTransform is { } o && Ui.WorldBounds(o, withChildren: true).Overlaps(r);
+        if (Covers(_highScoreBorder, r) || Covers(_currentScoreBorder, r) || Covers(bubbleGo, r))
+        {
+            return true;
+        }
+        for (int i = 0; i < _liveBadges.Count; i++)
+        {
+            if (Covers(_liveBadges[i], r))
+            {
+                return true;
+            }
+        }
+        return false;
     }
+
+    static bool Covers(GameObject? other, Rect box) =>
+        other != null && other.activeInHierarchy && other.rectTransform is { } o && Ui.WorldBounds(o, withChildren: true).Overlaps(box);
 
     static void PlaceMarker(GameObject? marker, float y)
     {
@@ -244,6 +265,12 @@ public sealed class PanelGame : Component
         {
             return;
         }
+        ShowBadge(_goAchi);
+    }
+
+    // Apart from the check above, which runs every frame: its closure would be allocated on every entry.
+    void ShowBadge(GameObject template)
+    {
         if (_txtAchi != null)
         {
             _txtAchi.text = _achiTarges[_curAchi].ToString("N0", Localization.CurrentCulture) + "m";
@@ -255,7 +282,7 @@ public sealed class PanelGame : Component
             GameObject.Destroy(old);
         }
         _liveBadges.Clear();
-        var copy = GameObject.Instantiate(_goAchi, transform);
+        var copy = GameObject.Instantiate(template, transform);
         copy.SetActive(true);
         _liveBadges.Add(copy);
         if ((copy.GetComponent<Image>() ?? copy.transform.Find("Picture")?.GetComponent<Image>()) is { } image && _curAchi < _imgAchiList.Count)
