@@ -82,6 +82,12 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
     {
         renderer = new SceneRenderer(GraphicsDevice);
         host.Renderer = renderer;
+        if (options.RecordDraws != null)
+        {
+            // The yardstick draws everything the scene holds, as the renderer did before it culled.
+            renderer.Recorder = new DrawRecorder(options.RecordDraws);
+            renderer.Culling = false;
+        }
     }
 
     protected override void Update(GameTime gameTime)
@@ -145,6 +151,16 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
             {
                 renderer?.SaveFrame(options.Screenshot);
             }
+            if (options.UnculledScreenshot != null && renderer != null)
+            {
+                // The same state drawn again, everything included.
+                int culled = renderer.SpritesDrawn;
+                renderer.Culling = false;
+                host.Render();
+                renderer.Culling = true;
+                renderer.SaveFrame(options.UnculledScreenshot);
+                Debug.Log($"Drawn {culled} pieces culled, {renderer.SpritesDrawn} unculled");
+            }
             Exit();
         }
     }
@@ -199,6 +215,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
     {
         buttons?.Dispose();
         buttons = null;
+        renderer?.Recorder?.Dispose();
         renderer?.Dispose();
         renderer = null;
         host.Renderer = NullRenderer.Instance;
