@@ -19,6 +19,8 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
     readonly string settingsPath;
     readonly InputMapper input = new();
     readonly FocusRelay focus;
+    readonly List<SdlButtonEvents.ButtonEvent> clicks = new();
+    SdlButtonEvents? buttons;
     SceneRenderer? renderer;
     int frames;
     bool finishing;
@@ -44,10 +46,12 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         {
             PreferredBackBufferWidth = settings.Width,
             PreferredBackBufferHeight = settings.Height,
-            SynchronizeWithVerticalRetrace = true,
+            SynchronizeWithVerticalRetrace = !options.FixedStep,
             HardwareModeSwitch = false,
         };
-        IsFixedTimeStep = true;
+        // A fixed-step run does one 1/60 s step per loop as fast as it can: no catching up and no
+        // waiting on the wall clock, so it replays a headless run frame for frame.
+        IsFixedTimeStep = !options.FixedStep;
         TargetElapsedTime = TimeSpan.FromSeconds(1.0 / 60.0);
         Window.AllowUserResizing = true;
         Window.Title = "Upthrow";
@@ -67,6 +71,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
     protected override void Initialize()
     {
         base.Initialize();
+        buttons = new SdlButtonEvents();
         if (settings.Fullscreen)
         {
             SetFullscreen(true);
@@ -93,6 +98,15 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         }
         var pp = GraphicsDevice.PresentationParameters;
         box = Letterbox.Fit(pp.BackBufferWidth, pp.BackBufferHeight, (int)host.Screen.X, (int)host.Screen.Y);
+        if (buttons != null)
+        {
+            clicks.Clear();
+            buttons.Drain(clicks);
+            for (int i = 0; i < clicks.Count && IsActive; i++)
+            {
+                input.Button(clicks[i].Down, clicks[i].X, clicks[i].Y, box, host);
+            }
+        }
         if (input.Apply(ReadDevices(), box, host))
         {
             SetFullscreen(!graphics.IsFullScreen);
@@ -254,6 +268,8 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
 
     protected override void UnloadContent()
     {
+        buttons?.Dispose();
+        buttons = null;
         renderer?.Recorder?.Dispose();
         renderer?.Dispose();
         renderer = null;

@@ -10,9 +10,12 @@ namespace Upthrow.Desktop.Audio;
 /// </summary>
 public sealed class SoundBackend : IAudioBackend, IDisposable
 {
-    sealed class Voice(SoundEffectInstance? instance)
+    sealed class Voice(SoundEffectInstance? instance, bool loop, double endsAt)
     {
         public SoundEffectInstance? Instance = instance;
+        public readonly bool Loop = loop;
+        public readonly double EndsAt = endsAt;
+        public bool Stopped;
     }
 
     sealed class Unplayable
@@ -25,6 +28,14 @@ public sealed class SoundBackend : IAudioBackend, IDisposable
 
     /// <summary>False once the sound device turned out missing; the game then runs silent.</summary>
     public bool DeviceAvailable => EnsureDevice();
+
+    /// <summary>
+    /// "Is playing" follows the game's clock (the clip's length from its start) instead of the sound
+    /// device, so a fixed-step run does the same whatever the device's timing.
+    /// </summary>
+    public bool FollowGameTime { get; set; }
+
+    static double Now => EngineHost.CurrentOrNull?.Time.RealTimeSinceStart ?? 0;
 
     /// <summary>Scales every voice; 0 is the session-only silence of --mute, which plays nothing at all.</summary>
     public float MasterVolume { get; set; } = 1f;
@@ -73,8 +84,13 @@ public sealed class SoundBackend : IAudioBackend, IDisposable
         }
         try
         {
+            // Our own bounded reader, not MonoGame's: a damaged chunk list must not hang the game.
             using var fs = File.OpenRead(clip.File);
-            var fx = SoundEffect.FromStream(fs);
+            if (!AssetFiles.TryReadWav(fs, out var info, out var error))
+            {
+                throw new InvalidDataException(error);
+            }
+            var fx = new SoundEffect(AssetFiles.ReadPcm16(fs, info), info.SampleRate, info.Channels == 2 ? AudioChannels.Stereo : AudioChannels.Mono);
             clip.Handle = fx;
             return fx;
         }
@@ -94,10 +110,15 @@ public sealed class SoundBackend : IAudioBackend, IDisposable
 
     public object? Play(AudioClip clip, float volume, float pitch, bool loop)
     {
-        // Silenced for the whole session (--mute): the device runs, but no clip is decoded or played.
-        if (!EnsureDevice() || MasterVolume <= 0f)
+        if (!EnsureDevice())
         {
             return null;
+        }
+        if (MasterVolume <= 0f)
+        {
+            // Silenced for the whole session (--mute): nothing is decoded or mixed, but the voice keeps
+            // the clip's length, so a run on the game's clock plays out the same as with sound.
+            return new Voice(null, loop, Now + clip.Length / MathF.Max(0.01f, pitch));
         }
         var fx = EffectOf(clip);
         if (fx == null)
@@ -112,7 +133,7 @@ public sealed class SoundBackend : IAudioBackend, IDisposable
             instance.Pitch = ToOctaves(pitch);
             instance.IsLooped = loop;
             instance.Play();
-            var voice = new Voice(instance);
+            var voice = new Voice(instance, loop, Now + clip.Length / MathF.Max(0.01f, pitch));
             voices.Add(voice);
             return voice;
         }
@@ -126,6 +147,10 @@ public sealed class SoundBackend : IAudioBackend, IDisposable
 
     public void Stop(object voice)
     {
+        if (voice is Voice sv)
+        {
+            sv.Stopped = true;
+        }
         if (voice is Voice v && v.Instance is { } i)
         {
             i.Stop();
@@ -134,8 +159,14 @@ public sealed class SoundBackend : IAudioBackend, IDisposable
         }
     }
 
-    public bool IsPlaying(object voice) =>
-        voice is Voice { Instance: { } i } && !i.IsDisposed && i.State == SoundState.Playing;
+    public bool IsPlaying(object voice)
+    {
+        if (FollowGameTime)
+        {
+            return voice is Voice { Stopped: false } v && (v.Loop || Now < v.EndsAt);
+        }
+        return voice is Voice { Instance: { } i } && !i.IsDisposed && i.State == SoundState.Playing;
+    }
 
     public void SetVolume(object voice, float volume)
     {

@@ -99,6 +99,12 @@ public sealed class TextDrawer : IDisposable
         {
             return 0;
         }
+        if (!FontCheck.IsUsable(bytes, out var why))
+        {
+            Debug.LogError($"Font {asset.File} is skipped: {why}.");
+            faceBytes[asset.File] = null;
+            return 0;
+        }
         try
         {
             system.AddFont(bytes);

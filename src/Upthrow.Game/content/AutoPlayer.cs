@@ -6,7 +6,7 @@ namespace Upthrow.Game;
 /// <summary>
 /// A bot that plays through real input: it taps to start, closes guides, arms each throw in the
 /// frame the buddy will reach the catch line, which gives the best rate, and presses revive on the
-/// revive offer a moment after it opens. It claims the daily reward when it shows. On the result
+/// revive offer a moment after it opens. It claims the daily reward, closes the help screen and dismisses the rating prompt when they show. On the result
 /// screen it waits for the count-up and the flying stars, then presses restart, so it plays run
 /// after run.
 /// </summary>
@@ -32,6 +32,8 @@ public sealed class AutoPlayer : Component
     float resultLooked;
     float startLooked;
     float dailyLooked;
+    float helpLooked;
+    float rateLooked;
     GAME_STATUS lastStatus;
     int runThrows;
     decimal runBest;
@@ -55,9 +57,25 @@ public sealed class AutoPlayer : Component
             Press(input, claimAt);
             return;
         }
+        if (HelpOpen(out var helpAt))
+        {
+            if (helpAt is { } at)
+            {
+                Press(input, at);
+            }
+            return;
+        }
         if (StartScreenPlay() is { } playAt)
         {
             Press(input, playAt);
+            return;
+        }
+        if (RatePromptOpen(out var closeRateAt))
+        {
+            if (closeRateAt is { } at)
+            {
+                Press(input, at);
+            }
             return;
         }
         if (ResultOpen(out var restartAt))
@@ -140,6 +158,25 @@ public sealed class AutoPlayer : Component
         return new Vector2(centre.X, centre.Y);
     }
 
+    /// <summary>True while the classic help shows; then where to tap it closed, once it has been read for a moment.</summary>
+    bool HelpOpen(out Vector2? closeAt)
+    {
+        closeAt = null;
+        var close = SceneMgr.Instance?._panelHelp?.GetComponent<PanelHelp>()?.tapToClose;
+        if (close == null || !close.activeInHierarchy)
+        {
+            helpLooked = 0f;
+            return false;
+        }
+        helpLooked += Time.deltaTime;
+        if (helpLooked >= resultLookTime)
+        {
+            helpLooked = 0f;
+            closeAt = tapPoint;
+        }
+        return true;
+    }
+
     /// <summary>The play button of the home screen, once it has been on show for a moment.</summary>
     Vector2? StartScreenPlay()
     {
@@ -157,6 +194,30 @@ public sealed class AutoPlayer : Component
         startLooked = 0f;
         var centre = rt.TransformPoint(new Vector3(rt.rect.center, 0f));
         return new Vector2(centre.X, centre.Y);
+    }
+
+    /// <summary>True while the rating prompt shows; then where its close button is, once it has been read for a moment.</summary>
+    bool RatePromptOpen(out Vector2? closeAt)
+    {
+        closeAt = null;
+        var rate = SceneMgr.Instance?._panelRate;
+        if (rate == null || !rate.activeInHierarchy)
+        {
+            rateLooked = 0f;
+            return false;
+        }
+        rateLooked += Time.deltaTime;
+        if (rateLooked < resultLookTime || rate.GetComponent<PanelRate>() is not { isEnd: false })
+        {
+            return true;
+        }
+        rateLooked = 0f;
+        if (rate.transform.Find("Card/BtnClose") is RectTransform { gameObject.activeInHierarchy: true } rt)
+        {
+            var centre = rt.TransformPoint(new Vector3(rt.rect.center, 0f));
+            closeAt = new Vector2(centre.X, centre.Y);
+        }
+        return true;
     }
 
     /// <summary>True while the result screen shows; then where restart is, once it has shown long enough.</summary>

@@ -60,6 +60,9 @@ public static class GameApp
         scenes._panelPause = RevivePauseLayout.BuildPause().gameObject;
         scenes._panelRevive = RevivePauseLayout.BuildRevive().gameObject;
         scenes._panelResult = ResultLayout.Build(host).gameObject;
+        scenes._panelHelp = HelpLayout.Build().gameObject;
+        scenes._panelRate = RateLayout.Build().gameObject;
+        scenes._panelTest = TestLayout.Build().gameObject;
 
         managers.SetActive(true);
         if (autoplay)
