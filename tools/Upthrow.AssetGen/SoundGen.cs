@@ -89,6 +89,11 @@ public static class SoundGen
         {
             yield return ($"animal_{animal}", s => SoundVoices.Animal(s, animal));
         }
+
+        yield return ("thief_steal", SoundThief.Steal);
+        yield return ("thief_bag", SoundThief.Bag);
+        yield return ("gift_open", SoundThief.GiftOpen);
+        yield return ("stories_open", SoundThief.StoriesOpen);
     }
 
     public static void Generate(string assetsDir)

@@ -55,6 +55,11 @@ public sealed class AutoPlayer : Component
             Press(input, claimAt);
             return;
         }
+        if (StoryScreens() is { } storyAt)
+        {
+            Press(input, storyAt);
+            return;
+        }
         if (StartScreenPlay() is { } playAt)
         {
             Press(input, playAt);
@@ -64,8 +69,7 @@ public sealed class AutoPlayer : Component
         {
             if (restartAt is { } at)
             {
-                Press(input, at);
-                Restarts++;
+                Press(input, ResultChoice(at));
             }
             return;
         }
@@ -86,7 +90,12 @@ public sealed class AutoPlayer : Component
         }
         if (game.GameStatus != lastStatus)
         {
-            if (game.GameStatus == GAME_STATUS.GAME_STATUS_OVER)
+            if (game.GameStatus == GAME_STATUS.GAME_STATUS_OVER && game.GameMode == GAME_MODE.STORY_THIEF)
+            {
+                var display = PanelGameThief.Current;
+                Debug.Log("Bot thief run over: " + (display?._thiefBuild?.passIndex ?? 0) + " floors, " + (display?.gotPropsList.Count ?? 0) + " items" + (display?.gotGift == true ? " and a gift box" : "") + " after " + runThrows + " throws");
+            }
+            else if (game.GameStatus == GAME_STATUS.GAME_STATUS_OVER)
             {
                 Debug.Log("Bot run over: best " + runBest.ToString(System.Globalization.CultureInfo.InvariantCulture) + " m after " + runThrows + " throws");
             }
@@ -108,7 +117,13 @@ public sealed class AutoPlayer : Component
             {
                 tap = true;
             }
-            else if (!game.IsGamePaused && controller.CanTap && controller.CurPowerLv > 0f && player.Speed <= 0f && WillReachCatchNextFrame(player, controller))
+            else if (!game.IsGamePaused && game.GameMode == GAME_MODE.STORY_THIEF && player.Speed > 0f && LitWindowInReach(player))
+            {
+                tap = true;
+                Steals++;
+            }
+            else if (!game.IsGamePaused && controller.CanTap && controller.CurPowerLv > 0f && player.Speed <= 0f && WillReachCatchNextFrame(player, controller)
+                && (game.GameMode != GAME_MODE.STORY_THIEF || runThrows < thiefThrows))
             {
                 tap = true;
                 Throws++;
@@ -119,6 +134,117 @@ public sealed class AutoPlayer : Component
         {
             Press(input, tapPoint);
         }
+    }
+
+    /// <summary>Throws the bot makes in a thief run before it lets the buddy fall (story power never runs out).</summary>
+    public int thiefThrows = 12;
+
+    /// <summary>Thief runs the bot plays in a row once it has gone to the stories (the second opens the collectibles).</summary>
+    public int thiefRunsInRow = 2;
+
+    public int Steals { get; private set; }
+    public int ThiefRuns { get; private set; }
+    public int GiftsOpened { get; private set; }
+
+    bool wantStory;
+    int thiefRunsLeft;
+    float storyLooked;
+    bool openingGift;
+
+    /// <summary>Whether a lit window is near enough in height for a steal, with a margin inside the reach.</summary>
+    static bool LitWindowInReach(Player player)
+    {
+        var build = PanelGameThief.Current?._thiefBuild;
+        return build != null && build.NearestLitFloor(player, out float d) != null && d < ThiefBuild.THIEF_REACH * 0.8f;
+    }
+
+    static Vector2 Centre(Transform? t)
+    {
+        if (t is not RectTransform rt)
+        {
+            return Vector2.Zero;
+        }
+        var c = rt.TransformPoint(new Vector3(rt.rect.center, 0f));
+        return new Vector2(c.X, c.Y);
+    }
+
+    static bool Shows(GameObject? go) => go != null && go.activeInHierarchy;
+
+    /// <summary>After a classic result the bot goes home for the stories; after its thief runs it goes home for the classic mode.</summary>
+    Vector2 ResultChoice(Vector2 restartAt)
+    {
+        var result = SceneMgr.Instance?._panelResult;
+        var mode = GameMgr.Instance?.GameMode ?? GAME_MODE.CLASSICAL;
+        var home = result?.transform.Find("BtnHome");
+        bool canStory = SceneMgr.Instance?._panelStart != null && SceneMgr.Instance?._panelStories != null && home != null;
+        if (mode == GAME_MODE.STORY_THIEF)
+        {
+            ThiefRuns++;
+            thiefRunsLeft--;
+            if (thiefRunsLeft > 0 || !canStory)
+            {
+                Restarts++;
+                return restartAt;
+            }
+            wantStory = false;
+            return Centre(home);
+        }
+        if (canStory && thiefRunsInRow > 0)
+        {
+            wantStory = true;
+            return Centre(home);
+        }
+        Restarts++;
+        return restartAt;
+    }
+
+    /// <summary>The stories screen, the collectibles and the gift screen, each pressed once it has been on show for a moment.</summary>
+    Vector2? StoryScreens()
+    {
+        var scenes = SceneMgr.Instance;
+        if (scenes == null)
+        {
+            return null;
+        }
+        Vector2? at = null;
+        openingGift = false;
+        if (Shows(scenes._panelGift))
+        {
+            at = Centre(scenes._panelGift!.transform.Find("BtnOk"));
+        }
+        else if (Shows(scenes._panelCollectibles))
+        {
+            var collectibles = scenes._panelCollectibles!.GetComponent<PanelCollectibles>();
+            var box = collectibles?.giftBoxs.FirstOrDefault(Shows);
+            openingGift = box != null;
+            at = Centre(box != null ? box.transform : scenes._panelCollectibles.transform.Find("BtnBack"));
+        }
+        else if (Shows(scenes._panelStories))
+        {
+            at = Centre(scenes._panelStories!.transform.Find("StoryThief/BtnThief"));
+            thiefRunsLeft = thiefRunsInRow;
+        }
+        else if (wantStory && Shows(scenes._panelStart) && scenes._panelStart!.transform.Find("BtnStory") is { } story && story.gameObject.activeSelf)
+        {
+            at = Centre(story);
+        }
+        if (at == null)
+        {
+            storyLooked = 0f;
+            return null;
+        }
+        storyLooked += Time.deltaTime;
+        if (storyLooked < resultLookTime)
+        {
+            return null;
+        }
+        storyLooked = 0f;
+        if (openingGift)
+        {
+            GiftsOpened++;
+            openingGift = false;
+        }
+        return at;
     }
 
     /// <summary>The claim button of the daily reward, once it has been on show for a moment; it covers the home screen.</summary>

@@ -55,11 +55,21 @@ public static class GameApp
         scenes._panelStart = StartLayout.Build().gameObject;
         scenes._panelDaily = DailyLayout.Build().gameObject;
 
+        var (thiefWorld, thiefPlayer, thiefController, thiefBuild, flyingItem) = ThiefWorld.Build();
+        game._playerThief = thiefPlayer;
+        game._liftControllerThief = thiefController;
+        scenes._gameWorldThief = thiefWorld;
+        scenes._panelGameThief = ThiefDisplayLayout.Build(thiefBuild, flyingItem).gameObject;
+
         var guide = GuideLayout.Build().gameObject;
         scenes._panelGuide = guide;
+        ThiefGuideLayout.Add(guide.GetComponent<PanelGuide>()!);
         scenes._panelPause = RevivePauseLayout.BuildPause().gameObject;
         scenes._panelRevive = RevivePauseLayout.BuildRevive().gameObject;
         scenes._panelResult = ResultLayout.Build(host).gameObject;
+        scenes._panelStories = StoriesLayout.Build().gameObject;
+        scenes._panelCollectibles = CollectiblesLayout.Build().gameObject;
+        scenes._panelGift = CollectiblesLayout.BuildGift().gameObject;
 
         managers.SetActive(true);
         if (autoplay)

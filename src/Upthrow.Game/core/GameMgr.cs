@@ -158,6 +158,10 @@ public sealed class GameMgr : SingletonComponent<GameMgr>
         {
             PanelGame.Current?.Reset();
         }
+        else if (gameMode == GAME_MODE.STORY_THIEF)
+        {
+            PanelGameThief.Current?.Reset();
+        }
     }
 
     public void GameStart()
@@ -181,8 +185,12 @@ public sealed class GameMgr : SingletonComponent<GameMgr>
         switch (gameMode)
         {
             case GAME_MODE.STORY_FARM:
+                // The farm records its runs with its own world.
+                break;
             case GAME_MODE.STORY_THIEF:
-                // The story modes record their runs with their own worlds.
+                int floors = PanelGameThief.Current?._thiefBuild?.passIndex ?? 0;
+                _currentHighScore = floors;
+                GameDataMgr.Instance?.UpdateThiefHighScore(floors);
                 break;
             default:
                 GameDataMgr.Instance?.UpdateHighScore(_currentHighScore);

@@ -353,8 +353,23 @@ public sealed class LiftController : TouchBase
 
     public void Thief()
     {
-        // The thief building answers which window a steal reaches; it arrives with the thief mode.
-        Player?.PlayThief(false, false);
+        var display = PanelGameThief.Current;
+        bool isRight;
+        int index = -1;
+        var pos = Vector3.Zero;
+        if (display?._thiefBuild is { } build)
+        {
+            build.CheckThief(out isRight, out index, ref pos);
+        }
+        else
+        {
+            isRight = GameRandom.Range(0, 2) == 1;
+        }
+        if (index != -1)
+        {
+            display?.CreateThiefItem(index, pos);
+        }
+        Player?.PlayThief(isRight, index != -1);
     }
 
     public void Shot()

@@ -149,9 +149,7 @@ public sealed class PanelResult : Component
         switch (_mode)
         {
             case GAME_MODE.STORY_THIEF:
-                // The thief display is not part of this build: a run reaching here has stolen nothing.
-                Debug.Log("PanelResult: no thief display in the scene; the run counts no stolen items");
-                ShowThief(score, new List<int>(), false, Data?.ReadStoryTheft(0) ?? new StoryThiefData(), []);
+                ShowThiefRun(score);
                 break;
             case GAME_MODE.STORY_FARM:
                 Debug.Log("PanelResult: no farm display in the scene; the level counts no earned stars");
@@ -461,6 +459,33 @@ public sealed class PanelResult : Component
         return -1;
     }
 
+    /// <summary>The thief result of the run just played: the display's spoils and the stories screen's shared record.</summary>
+    void ShowThiefRun(decimal score)
+    {
+        var display = PanelGameThief.Current;
+        int kinds = display?._imgPropsOutLineList.Count ?? 0;
+        var stories = PanelStories.Current;
+        StoryThiefData record;
+        if (stories != null)
+        {
+            stories.storyThiefData ??= Data?.ReadStoryTheft(kinds) ?? new StoryThiefData();
+            record = stories.storyThiefData;
+        }
+        else
+        {
+            record = Data?.ReadStoryTheft(kinds) ?? new StoryThiefData();
+        }
+        if (display == null)
+        {
+            Debug.Log("PanelResult: no thief display in the scene; the run counts no stolen items");
+            ShowThief(score, new List<int>(), false, record, []);
+            return;
+        }
+        bool gotGift = display.gotGift;
+        display.gotGift = false;
+        ShowThief(score, display.gotPropsList, gotGift, record, display._imgPropsOutLineList);
+    }
+
     /// <summary>
     /// The thief result: stolen items and a won gift go into the record, which is saved at once; the
     /// item popups then come one by one. <paramref name="gotPropsList"/> is emptied by the presentation.
@@ -486,14 +511,20 @@ public sealed class PanelResult : Component
                 Debug.LogError("PanelResult: stolen item " + i + " is not in the thief record and is not kept");
             }
         }
-        isAddGift = gotGift;
+        // The gift mark shows only for a box really kept: with four kept, a fifth is not.
+        isAddGift = false;
         if (gotGift)
         {
             int slot = NextGiftIndex(record.keepGiftBoxs);
             if (slot >= 0)
             {
                 record.keepGiftBoxs.Add(new GiftItem(slot));
+                isAddGift = true;
             }
+        }
+        if (gotPropsList.Count > 0 || isAddGift)
+        {
+            ThiefHelp.NeedShowCollectibles = true;
         }
         Data?.WriteStoryTheft(record);
 

@@ -137,7 +137,15 @@ public sealed class SceneMgr : SingletonComponent<SceneMgr>
         game.GameRestart();
     }
 
-    public void ShowHelpPanel() => Activate(_panelHelp);
+    public void ShowHelpPanel()
+    {
+        Activate(_panelHelp);
+        if (_panelHelp == null && Game?.GameMode == GAME_MODE.STORY_THIEF)
+        {
+            // With no help screen in the scene its thief check still runs.
+            ThiefHelp.CheckShowCollectibles();
+        }
+    }
 
     public void HideHelpPop() => Deactivate(_panelHelp);
 
