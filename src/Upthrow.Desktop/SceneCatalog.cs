@@ -30,6 +30,12 @@ public static class SceneCatalog
             return host;
         },
         ["rendertest"] = static (h, sink, _) => RenderTestScene.Create(h, sink),
+        ["thief"] = static (h, sink, o) =>
+        {
+            var host = GameApp.Create(h, sink, new DesktopNativePlugin(o.DataDir, o.Lang), o.Autoplay);
+            new GameObject("ThiefShowcase").AddComponent<ThiefShowcase>();
+            return host;
+        },
     };
 
     public static IEnumerable<string> Names => builders.Keys.Order(StringComparer.Ordinal);

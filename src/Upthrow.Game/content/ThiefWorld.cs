@@ -120,7 +120,7 @@ internal static class ThiefWorld
 
         var stars = Child(world, "Stars");
         Tiled(stars, "StarField", "Images/World/stars_tile", "Space", 0, new Vector2(8.4f, 13.6f));
-        var moon = Child(world, "Moon", 2.1f, 4.4f);
+        var moon = Child(world, "Moon", -2.2f, 3.4f);
         Sprite(moon, "Look", "Images/Thief/moon", "Space", 4, 0, 0, 1f);
         MoveLayer(moon, 0f, 4_000f, 9f);
 
