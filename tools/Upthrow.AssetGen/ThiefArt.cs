@@ -52,6 +52,93 @@ public static class ThiefArt
         Png(dir, "gift_slot", 150, 150, GiftSlot);
         Png(dir, "burst", 400, 400, Burst);
         Png(dir, "hand", 120, 140, Hand);
+        Png(dir, "help_thief", 560, 420, c => HelpPicture(c, assetsDir));
+    }
+
+    // The help page: the thief rises past a lit window, a tap grabs the loot and it flies into the bag.
+    static void HelpPicture(SKCanvas c, string assetsDir)
+    {
+        const float W = 560, H = 420;
+        using var frame = RRect(6, 6, W - 12, H - 12, 34);
+        c.Save();
+        c.ClipPath(frame, SKClipOperation.Intersect, true);
+        FillV(c, frame, Hex(0x1F1D4E), Hex(0x4A4690));
+        var rng = new WorldRng(21);
+        using (var starPaint = FillPaint(Alpha(SKColors.White, 0.8f)))
+        {
+            for (int k = 0; k < 40; k++)
+            {
+                c.DrawCircle(rng.Range(0, W), rng.Range(0, 200), rng.Range(0.8f, 2f), starPaint);
+            }
+        }
+        // A slice of the building: two storeys, one window lit with a duck in it.
+        using var wall = RRect(30, -10, 270, H + 20, 0);
+        FillV(c, wall, Hex(0xC9805A), Hex(0xA8674A));
+        using (var mortar = StrokePaint(Alpha(Hex(0x6A3A2A), 0.4f), 2, false))
+        {
+            for (float y = 0; y < H; y += 20)
+            {
+                c.DrawLine(30, y, 300, y, mortar);
+            }
+        }
+        Stroke(c, wall, Ink, 5);
+        for (int row = 0; row < 2; row++)
+        {
+            float y = 40 + row * 190;
+            using var win = RRect(56, y, 100, 120, 6);
+            bool lit = row == 0;
+            if (lit)
+            {
+                using var glow = Circle(106, y + 60, 70);
+                Soft(c, glow, Alpha(Hex(0xFFD66B), 0.7f), 16);
+            }
+            FillV(c, win, lit ? Hex(0xFFF3B0) : Hex(0x2A3A6E), lit ? Hex(0xFFC83A) : Hex(0x161C3C));
+            Stroke(c, win, Ink, 5);
+            using var win2 = RRect(180, y, 100, 120, 6);
+            FillV(c, win2, Hex(0x2A3A6E), Hex(0x161C3C));
+            Stroke(c, win2, Ink, 5);
+        }
+        string buddyPath = Path.Combine(assetsDir, "Images", "Game", "base_up", "player_up_3.png");
+        if (File.Exists(buddyPath))
+        {
+            using var buddy = SKBitmap.Decode(buddyPath);
+            using var paint = new SKPaint { IsAntialias = true };
+            c.DrawBitmap(buddy, SKRect.Create(170, 130, 130, 130), paint);
+        }
+        using var up = Rounded([new SKPoint(236, 262), new SKPoint(262, 290), new SKPoint(248, 290), new SKPoint(248, 320),
+            new SKPoint(224, 320), new SKPoint(224, 290), new SKPoint(210, 290)], 0.1f);
+        Toon(c, up, Hex(0xFF9A1F), 4, 0.25f);
+        // The loot on its way to the bag.
+        using (var trail = new SKPaint { IsAntialias = true, Color = Alpha(SKColors.White, 0.85f), StrokeWidth = 5, Style = SKPaintStyle.Stroke, StrokeCap = SKStrokeCap.Round, PathEffect = SKPathEffect.CreateDash([12, 10], 0) })
+        {
+            using var arc = new SKPath();
+            arc.MoveTo(120, 96);
+            arc.CubicTo(260, 10, 420, 40, 468, 300);
+            c.DrawPath(arc, trail);
+        }
+        c.Save();
+        c.Translate(300, 22);
+        c.Scale(0.75f);
+        ThiefItems.Kinds[1].Draw(c);
+        c.Restore();
+        c.Save();
+        c.Translate(400, 280);
+        c.Scale(0.8f);
+        Bag(c, 160);
+        c.Restore();
+        // The tap.
+        float tx = 470, ty = 150;
+        using (var ring = StrokePaint(Alpha(SKColors.White, 0.9f), 6))
+        {
+            c.DrawCircle(tx, ty, 32, ring);
+        }
+        c.Save();
+        c.Translate(tx - 60, ty - 10);
+        c.Scale(0.85f);
+        Hand(c);
+        c.Restore();
+        c.Restore();
+        Stroke(c, frame, Ink, 6);
     }
 
     static void Sky(SKCanvas c, int h, SKColor[] bottomUp, float[] stops)

@@ -6,7 +6,7 @@ namespace Upthrow.Game;
 /// <summary>
 /// A bot that plays through real input: it taps to start, closes guides, arms each throw in the
 /// frame the buddy will reach the catch line, which gives the best rate, and presses revive on the
-/// revive offer a moment after it opens. It claims the daily reward when it shows. On the result
+/// revive offer a moment after it opens. It claims the daily reward and closes the help screen when they show. On the result
 /// screen it waits for the count-up and the flying stars, then presses restart, so it plays run
 /// after run.
 /// </summary>
@@ -32,6 +32,7 @@ public sealed class AutoPlayer : Component
     float resultLooked;
     float startLooked;
     float dailyLooked;
+    float helpLooked;
     GAME_STATUS lastStatus;
     int runThrows;
     decimal runBest;
@@ -58,6 +59,14 @@ public sealed class AutoPlayer : Component
         if (StoryScreens() is { } storyAt)
         {
             Press(input, storyAt);
+            return;
+        }
+        if (HelpOpen(out var helpAt))
+        {
+            if (helpAt is { } at)
+            {
+                Press(input, at);
+            }
             return;
         }
         if (StartScreenPlay() is { } playAt)
@@ -93,7 +102,9 @@ public sealed class AutoPlayer : Component
             if (game.GameStatus == GAME_STATUS.GAME_STATUS_OVER && game.GameMode == GAME_MODE.STORY_THIEF)
             {
                 var display = PanelGameThief.Current;
-                Debug.Log("Bot thief run over: " + (display?._thiefBuild?.passIndex ?? 0) + " floors, " + (display?.gotPropsList.Count ?? 0) + " items" + (display?.gotGift == true ? " and a gift box" : "") + " after " + runThrows + " throws");
+                thiefItems = display?.gotPropsList.Count ?? 0;
+                thiefGift = display?.gotGift == true;
+                Debug.Log("Bot run over: thief, " + (display?._thiefBuild?.passIndex ?? 0) + " floors, " + thiefItems + " items" + (thiefGift ? " and a gift box" : "") + " after " + runThrows + " throws");
             }
             else if (game.GameStatus == GAME_STATUS.GAME_STATUS_OVER)
             {
@@ -150,6 +161,8 @@ public sealed class AutoPlayer : Component
     int thiefRunsLeft;
     float storyLooked;
     bool openingGift;
+    int thiefItems;
+    bool thiefGift;
 
     /// <summary>Whether a lit window is near enough in height for a steal, with a margin inside the reach.</summary>
     static bool LitWindowInReach(Player player)
@@ -179,6 +192,9 @@ public sealed class AutoPlayer : Component
         bool canStory = SceneMgr.Instance?._panelStart != null && SceneMgr.Instance?._panelStories != null && home != null;
         if (mode == GAME_MODE.STORY_THIEF)
         {
+            long stars = result?.GetComponent<PanelResult>()?.RewardStars ?? 0;
+            Debug.Log("Bot thief result: " + (GameMgr.Instance?.CurrentHighScore ?? 0m).ToString(System.Globalization.CultureInfo.InvariantCulture) + " floors, "
+                + thiefItems + " items" + (thiefGift ? " and a gift box" : "") + ", " + stars + " stars");
             ThiefRuns++;
             thiefRunsLeft--;
             if (thiefRunsLeft > 0 || !canStory)
@@ -264,6 +280,25 @@ public sealed class AutoPlayer : Component
         dailyLooked = 0f;
         var centre = rt.TransformPoint(new Vector3(rt.rect.center, 0f));
         return new Vector2(centre.X, centre.Y);
+    }
+
+    /// <summary>True while the classic help shows; then where to tap it closed, once it has been read for a moment.</summary>
+    bool HelpOpen(out Vector2? closeAt)
+    {
+        closeAt = null;
+        var close = SceneMgr.Instance?._panelHelp?.GetComponent<PanelHelp>()?.tapToClose;
+        if (close == null || !close.activeInHierarchy)
+        {
+            helpLooked = 0f;
+            return false;
+        }
+        helpLooked += Time.deltaTime;
+        if (helpLooked >= resultLookTime)
+        {
+            helpLooked = 0f;
+            closeAt = tapPoint;
+        }
+        return true;
     }
 
     /// <summary>The play button of the home screen, once it has been on show for a moment.</summary>

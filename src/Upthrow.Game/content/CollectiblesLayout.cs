@@ -14,7 +14,8 @@ internal static class CollectiblesLayout
 
     public static PanelCollectibles Build()
     {
-        var canvas = Ui.Canvas("PanelCollectibles", sortingOrder: 40);
+        // Over the help screen, which opens it.
+        var canvas = Ui.Canvas("PanelCollectibles", sortingOrder: HelpLayout.SortingOrder + 4);
         var go = canvas.gameObject;
         go.SetActive(false);
         var root = canvas.transform;
@@ -93,7 +94,7 @@ internal static class CollectiblesLayout
 
     public static PanelGift BuildGift()
     {
-        var canvas = Ui.Canvas("PanelGift", sortingOrder: 45);
+        var canvas = Ui.Canvas("PanelGift", sortingOrder: HelpLayout.SortingOrder + 6);
         var go = canvas.gameObject;
         go.SetActive(false);
         var root = canvas.transform;

@@ -70,6 +70,9 @@ public static class GameApp
         scenes._panelStories = StoriesLayout.Build().gameObject;
         scenes._panelCollectibles = CollectiblesLayout.Build().gameObject;
         scenes._panelGift = CollectiblesLayout.BuildGift().gameObject;
+        var help = HelpLayout.Build();
+        scenes._panelHelp = help.gameObject;
+        ThiefHelpLayout.Add(help);
 
         managers.SetActive(true);
         if (autoplay)

@@ -35,7 +35,10 @@ public sealed class ThiefShowcase : Component
             record.keepGiftBoxs.Add(new GiftItem(0));
             record.keepGiftBoxs.Add(new GiftItem(2));
             data.WriteStoryTheft(record);
-            ThiefHelp.NeedShowCollectibles = true;
+            if (scenes.PanelHelp?.GetComponent<PanelHelp>() is { } help)
+            {
+                help.needShowCollectibles = true;
+            }
         }
         scenes.HideDaily();
         scenes.ShowStory();

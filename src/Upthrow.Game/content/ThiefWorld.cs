@@ -125,12 +125,13 @@ internal static class ThiefWorld
         MoveLayer(moon, 0f, 4_000f, 9f);
 
         var clouds = Child(world, "Clouds");
-        var rng = new System.Random(11);
+        // A fixed layout: its own generator, not the game's.
+        var rng = new SharedRandom(11);
         for (int i = 0; i < 14; i++)
         {
-            float y = 3.5f + i * 4.6f + (float)rng.NextDouble() * 1.5f;
-            float x = (float)(rng.NextDouble() * 6 - 3);
-            var cloud = Sprite(clouds, "Cloud" + i, "Images/World/cloud_" + (i % 5), "Clouds", i, x, y, 0.8f + (float)rng.NextDouble() * 0.5f);
+            float y = 3.5f + i * 4.6f + rng.Value() * 1.5f;
+            float x = rng.Value() * 6 - 3;
+            var cloud = Sprite(clouds, "Cloud" + i, "Images/World/cloud_" + (i % 5), "Clouds", i, x, y, 0.8f + rng.Value() * 0.5f);
             // Moonlit: the day clouds in the blue of the night.
             cloud.color = new Color(0.55f, 0.58f, 0.85f, 1f);
         }

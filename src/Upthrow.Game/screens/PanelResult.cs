@@ -522,9 +522,9 @@ public sealed class PanelResult : Component
                 isAddGift = true;
             }
         }
-        if (gotPropsList.Count > 0 || isAddGift)
+        if ((gotPropsList.Count > 0 || isAddGift) && SceneMgr.Instance?.PanelHelp?.GetComponent<PanelHelp>() is { } help)
         {
-            ThiefHelp.NeedShowCollectibles = true;
+            help.needShowCollectibles = true;
         }
         Data?.WriteStoryTheft(record);
 

@@ -140,11 +140,7 @@ public sealed class SceneMgr : SingletonComponent<SceneMgr>
     public void ShowHelpPanel()
     {
         Activate(_panelHelp);
-        if (_panelHelp == null && Game?.GameMode == GAME_MODE.STORY_THIEF)
-        {
-            // With no help screen in the scene its thief check still runs.
-            ThiefHelp.CheckShowCollectibles();
-        }
+        _panelHelp?.GetComponent<PanelHelp>()?.Show();
     }
 
     public void HideHelpPop() => Deactivate(_panelHelp);
