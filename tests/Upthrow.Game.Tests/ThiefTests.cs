@@ -339,6 +339,29 @@ public class ThiefTests
         Assert.False(Scenes._panelCollectibles.activeSelf);
     }
 
+    [Fact]
+    public void Every_thief_start_shows_the_thief_help_page_with_its_collection_button_until_the_first_toss()
+    {
+        using var game = StartThief();
+        var help = Scenes._panelHelp!.GetComponent<PanelHelp>()!;
+        Assert.True(Scenes._panelHelp.activeSelf);
+        Assert.Same(Resources.Load<Sprite>("Images/Thief/help_thief"), help.imgHelp!.sprite);
+        Assert.False(help.tapToClose!.activeSelf);
+        Assert.True(help.clickToStart!.gameObject.activeSelf);
+
+        TapButton(game, Scenes._panelHelp, "Card/BtnsSTORY_THIEF/BtnCollectibles");
+        Assert.True(Scenes._panelCollectibles!.activeSelf);
+        TapButton(game, Scenes._panelCollectibles, "BtnBack");
+        Assert.Equal(GAME_STATUS.GAME_STATUS_READY, Game.GameStatus);
+        game.Tap();
+        Assert.Equal(GAME_STATUS.GAME_STATUS_PLAYING, Game.GameStatus);
+        Assert.False(Scenes._panelHelp.activeSelf);
+
+        Scenes.SwitchToGame(GAME_MODE.STORY_THIEF);
+        Assert.True(Scenes._panelHelp.activeSelf);
+        Assert.Same(Resources.Load<Sprite>("Images/Thief/help_thief"), help.imgHelp.sprite);
+    }
+
     // ---- the stories screen ----
 
     [Fact]

@@ -95,7 +95,7 @@ public sealed class PanelResult : Component
     {
         LocalizationLabel();
         // This screen's counter takes the place of the display's while it shows: two numbers would overlap.
-        _coveredCounter = PanelGame.Current?._curOwnStars;
+        _coveredCounter = GameMgr.Instance?.GameMode == GAME_MODE.STORY_THIEF ? PanelGameThief.Current?._curOwnStars : PanelGame.Current?._curOwnStars;
         if (_coveredCounter != null && _coveredCounter.activeSelf)
         {
             _coveredCounter.SetActive(false);
