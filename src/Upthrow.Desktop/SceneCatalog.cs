@@ -34,6 +34,10 @@ public static class SceneCatalog
         {
             var host = GameApp.Create(h, sink, new DesktopNativePlugin(o.DataDir, o.Lang), o.Autoplay);
             new GameObject("ThiefShowcase").AddComponent<ThiefShowcase>();
+            if (o.StartHeight is { } metres)
+            {
+                new GameObject("StartHeight").AddComponent<StartHeight>().metres = metres;
+            }
             return host;
         },
     };

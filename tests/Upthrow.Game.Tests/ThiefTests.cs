@@ -184,6 +184,23 @@ public class ThiefTests
         Assert.True(Build.nowIndex - floorsBelow >= ThiefBuild.FLOORS_AHEAD, $"{Build.nowIndex} floors for a buddy at floor {floorsBelow}");
         Assert.Equal(Build.nowIndex, Build.nowBuilds.Count);
         Assert.True(Build.passIndex >= (int)floorsBelow);
+
+        // So far out a storey is a few pixels tall: one column stands for the sleeping floors, up to the top floor.
+        Assert.True(Build.IsFarView);
+        Assert.All(Build.nowBuilds, f => Assert.False(f.gameObject.activeSelf));
+        var column = Build.farColumn!;
+        Assert.True(column.gameObject.activeInHierarchy);
+        Assert.Equal(Build.nowBuilds[^1].transform.localPosition.Y + Build.sizeItem.Y, column.transform.localPosition.Y + column.transform.localScale.Y * column.sprite!.WorldSize.Y * 0.5f, 2);
+        var lit = Windows().Where(w => w.Item >= 0).ToList();
+        Assert.NotEmpty(lit);
+
+        // Back down, the floors wake with their windows as they were.
+        Player._movePlayer!.transform.position = new Vector3(0, 0f, 0);
+        game.Step(2);
+        Assert.False(Build.IsFarView);
+        Assert.False(column.gameObject.activeSelf);
+        Assert.All(Build.nowBuilds, f => Assert.True(f.gameObject.activeSelf));
+        Assert.Equal(lit, Windows().Where(w => w.Item >= 0).ToList());
     }
 
     // ---- stealing ----

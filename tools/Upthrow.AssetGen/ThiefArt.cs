@@ -25,6 +25,7 @@ public static class ThiefArt
             Png(dir, "floor_" + i, 600, 250, c => Floor(c, walls[k], k));
         }
         Png(dir, "roof_edge", 600, 40, RoofEdge);
+        Png(dir, "building_far", 60, 64, BuildingFar);
         Png(dir, "window_light", 160, 160, WindowLight);
         string font = Path.Combine(assetsDir, "Fonts", "UpthrowSans.ttf");
         using (var face = SKTypeface.FromFile(font))
@@ -244,6 +245,27 @@ public static class ThiefArt
                 Toon(c, f, k % 2 == 0 ? Hex(0xFF6FA8) : Hex(0xFFD23A), 3, 0);
             }
         }
+    }
+
+    // The building seen from far away, when a storey is only a few pixels tall: the windows blur into
+    // two columns of dark glass, with a few lit ones. Stretched along the whole column.
+    static void BuildingFar(SKCanvas c)
+    {
+        using var wall = RRect(0, 0, 60, 64, 0);
+        using (var paint = FillPaint(SKColors.White))
+        {
+            paint.Shader = SKShader.CreateLinearGradient(new SKPoint(0, 0), new SKPoint(60, 0),
+                [Hex(0x8E6A5A), Hex(0xB88A6A), Hex(0xA07A64), Hex(0xB88A6A), Hex(0x8E6A5A)], SKShaderTileMode.Clamp);
+            c.DrawPath(wall, paint);
+        }
+        foreach (float x in new[] { 5f, 35f })
+        {
+            using var glass = RRect(x, 0, 20, 64, 0);
+            FillV(c, glass, Hex(0x2A3560), Hex(0x222B50));
+        }
+        using var edge = FillPaint(Alpha(Ink, 0.6f));
+        c.DrawRect(0, 0, 2.5f, 64, edge);
+        c.DrawRect(57.5f, 0, 2.5f, 64, edge);
     }
 
     static void RoofEdge(SKCanvas c)

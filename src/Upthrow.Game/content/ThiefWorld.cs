@@ -84,6 +84,9 @@ internal static class ThiefWorld
         }
         floorGo.SetActive(false);
         build.itemBuild = floor;
+        var far = Sprite(buildingGo, "FarColumn", "Images/Thief/building_far", "Ground", 1);
+        far.gameObject.SetActive(false);
+        build.farColumn = far;
         buildingGo.SetActive(true);
         return build;
     }

@@ -18,6 +18,8 @@ public sealed class ThiefBuild : Component
     /// <summary>The guide shows when a lit window is nearer than this in height, world units.</summary>
     public const float GUIDE_REACH = 0.5f;
     public const int MAX_KEPT_GIFT_BOXES = 4;
+    /// <summary>Below this height on screen (reference pixels) a storey is drawn as part of the far column.</summary>
+    public const float FAR_FLOOR_PIXELS = 4f;
 
     public Sprite?[] builds = [];
     public ThiefBuildItem? itemBuild;
@@ -30,6 +32,16 @@ public sealed class ThiefBuild : Component
     public readonly Queue<ThiefBuildItem> cacheBuilds = new();
     public readonly List<ThiefBuildItem> nowBuilds = new();
     public bool afterThiefGuide;
+
+    /// <summary>
+    /// Stands for every floor while the world is zoomed so far out that a storey is a few pixels tall:
+    /// the floors are then put to sleep (their windows keep their contents), so a long climb draws one
+    /// sprite instead of thousands.
+    /// </summary>
+    public SpriteRenderer? farColumn;
+    bool _farView;
+
+    public bool IsFarView => _farView;
 
     static GameMgr? Game => GameMgr.Instance;
 
@@ -76,6 +88,8 @@ public sealed class ThiefBuild : Component
 
     public void Clear()
     {
+        _farView = false;
+        farColumn?.gameObject.SetActive(false);
         foreach (var floor in nowBuilds)
         {
             floor.gameObject.SetActive(false);
@@ -125,7 +139,7 @@ public sealed class ThiefBuild : Component
             }
         }
         floor.InitIndex(i + 1, i <= bestIndex);
-        floor.gameObject.SetActive(true);
+        floor.gameObject.SetActive(!_farView);
         nowIndex++;
         return floor;
     }
@@ -168,6 +182,29 @@ public sealed class ThiefBuild : Component
         if (!afterThiefGuide)
         {
             CheckGuide(player, y);
+        }
+    }
+
+    /// <summary>After the zoom of this frame: the floors themselves, or the far column when they are too small to see.</summary>
+    public override void LateUpdate()
+    {
+        float px = sizeItem.Y * MathF.Abs(transform.lossyScale.Y) * 100f;
+        bool far = px < FAR_FLOOR_PIXELS && farColumn != null;
+        if (far != _farView)
+        {
+            _farView = far;
+            foreach (var floor in nowBuilds)
+            {
+                floor.gameObject.SetActive(!far);
+            }
+            farColumn?.gameObject.SetActive(far);
+        }
+        if (far && farColumn?.sprite is { } sprite)
+        {
+            float height = sizeItem.Y * nowIndex;
+            var t = farColumn.transform;
+            t.localPosition = new Vector3(0f, startPos.Y + height * 0.5f, 0f);
+            t.localScale = new Vector3(sizeItem.X / sprite.WorldSize.X, height / sprite.WorldSize.Y, 1f);
         }
     }
 
