@@ -172,7 +172,11 @@ public sealed class ThiefBuild : Component
             if (y > floor.transform.localPosition.Y)
             {
                 floor.SwitchPass();
-                passIndex++;
+                // The thief score is a 32-bit count that stops at its largest value.
+                if (passIndex < int.MaxValue)
+                {
+                    passIndex++;
+                }
             }
             else
             {
