@@ -43,6 +43,8 @@ public class ThiefTests
         game.Step();
         Data.UpdateTossShowGuide();
         Data.UpdateThiefShowGuide();
+        // The rating prompt would cover the first thief result.
+        Data.UpdateHasShowPrayRate();
         beforeRun?.Invoke();
         Scenes.ShowStory();
         TapButton(game, Scenes._panelStories!, "StoryThief/BtnThief");

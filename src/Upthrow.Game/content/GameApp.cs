@@ -73,6 +73,8 @@ public static class GameApp
         var help = HelpLayout.Build();
         scenes._panelHelp = help.gameObject;
         ThiefHelpLayout.Add(help);
+        scenes._panelRate = RateLayout.Build().gameObject;
+        scenes._panelTest = TestLayout.Build().gameObject;
 
         managers.SetActive(true);
         if (autoplay)

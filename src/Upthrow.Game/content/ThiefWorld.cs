@@ -118,8 +118,8 @@ internal static class ThiefWorld
     {
         var sky = Child(world, "Sky");
         Backdrop(sky, "Space", "Images/Thief/sky_night_space", 0);
-        Fade<FadeOutBack>(Backdrop(sky, "HighNight", "Images/Thief/sky_night_high", 1).gameObject, 1_500f, 20_000f);
-        Fade<FadeOutBack>(Backdrop(sky, "Night", "Images/Thief/sky_night", 2).gameObject, 60f, 1_500f);
+        Fade<FadeOutBack>(Backdrop(sky, "HighNight", "Images/Thief/sky_night_high", 1).transform.parent!.gameObject, 1_500f, 20_000f);
+        Fade<FadeOutBack>(Backdrop(sky, "Night", "Images/Thief/sky_night", 2).transform.parent!.gameObject, 60f, 1_500f);
 
         var stars = Child(world, "Stars");
         Tiled(stars, "StarField", "Images/World/stars_tile", "Space", 0, new Vector2(8.4f, 13.6f));
