@@ -579,3 +579,37 @@ public class ThiefTests
         Assert.All(Collectibles.listView!.childs.Where(r => r.gameObject.name != "").SelectMany(r => r.GetComponent<ItemCollect>()!.icons), i => Assert.Equal(Color.black, i!.color));
     }
 }
+
+public class ThiefBotTests
+{
+    [Fact]
+    public void From_a_classic_result_the_bot_plays_two_thief_runs_opens_the_collection_and_a_gift_then_plays_classic_again()
+    {
+        using var game = TestGame.Start(o =>
+        {
+            o.StartScreen = true;
+            o.Autoplay = true;
+        });
+        var bot = GameObject.FindObjectOfType<AutoPlayer>()!;
+        var scenes = SceneMgr.Instance!;
+        int collectionFrames = 0, giftFrames = 0;
+        bool backToClassic = false;
+        for (int i = 0; i < 40_000 && !backToClassic; i++)
+        {
+            game.Step();
+            collectionFrames += scenes._panelCollectibles!.activeSelf ? 1 : 0;
+            giftFrames += scenes._panelGift!.activeSelf ? 1 : 0;
+            backToClassic = bot.ThiefRuns >= 2 && GameMgr.Instance!.GameMode == GAME_MODE.CLASSICAL && GameMgr.Instance.GameStatus == GAME_STATUS.GAME_STATUS_PLAYING;
+        }
+        Assert.True(backToClassic, $"thief runs {bot.ThiefRuns}, mode {GameMgr.Instance!.GameMode}");
+        Assert.True(bot.Steals > 10, bot.Steals + " steals");
+        Assert.True(collectionFrames > 0, "the collection never opened");
+        Assert.Equal(bot.GiftsOpened > 0, giftFrames > 0);
+        Assert.True(bot.GiftsOpened >= 1, "no gift was opened");
+        Assert.Equal(2, game.Logs.Count(l => l.StartsWith("Bot thief result: ", StringComparison.Ordinal)));
+        var stored = GameDataMgr.Instance!.ReadStoryTheft(20);
+        Assert.True(stored.keepProps.Sum(p => p.number) > 10);
+        Assert.True(GameDataMgr.Instance.LoadThiefHighScore() > 10);
+        Assert.Empty(game.Errors);
+    }
+}
