@@ -30,6 +30,7 @@ public sealed class SceneRenderer : IRenderer, IDisposable
     readonly List<Piece> tiles = new();
     readonly List<string> captures = new();
     readonly Dictionary<ParticleEmitter, ParticleCloud> clouds = new(ReferenceEqualityComparer.Instance);
+    int cloudsMade;
     readonly List<ParticleEmitter> deadClouds = new();
     readonly WorldOrder worldOrder = new();
     readonly CanvasOrder canvasOrder = new();
@@ -319,7 +320,8 @@ public sealed class SceneRenderer : IRenderer, IDisposable
     {
         if (!clouds.TryGetValue(pe, out var cloud))
         {
-            cloud = new ParticleCloud(pe.GetHashCode());
+            // Seeded by the order effects first show, so a replayed run draws the same sparks.
+            cloud = new ParticleCloud(unchecked(++cloudsMade * 0x2545F491));
             clouds[pe] = cloud;
         }
         cloud.Advance(pe, at, now);
