@@ -116,7 +116,7 @@ public class PhysicsTests
     }
 
     [Fact]
-    public void Hits_at_the_same_distance_go_to_the_collider_made_first_whatever_the_order_of_enabling()
+    public void Hits_at_the_same_distance_go_to_the_collider_first_activated_whatever_the_order_of_re_enabling()
     {
         using var fx = new EngineFixture();
         var first = Box(Node("First", null, 4, 0.2f), 1, 1);
@@ -143,5 +143,23 @@ public class PhysicsTests
 
         Assert.Null(Physics2D.Raycast(Vector2.Zero, Vector2.Zero, 100f));
         Assert.Null(Physics2D.Raycast(Vector2.Zero, Vector2.UnitX, 100f));
+    }
+
+    [Fact]
+    public void A_copy_of_a_hidden_template_is_hit_on_its_own_and_the_original_first_activated_wins_ties()
+    {
+        using var fx = new EngineFixture();
+        var template = Node("Template", null, 4);
+        Box(Node("Area", template.transform), 1, 1);
+        template.SetActive(false);
+        Assert.Null(Physics2D.Raycast(Vector2.Zero, Vector2.UnitX, 100f));
+
+        var copy = GameObject.Instantiate(template);
+        copy.SetActive(true);
+        var hit = Physics2D.Raycast(Vector2.Zero, Vector2.UnitX, 100f);
+        Assert.Same(copy.transform.GetChild(0).gameObject, hit?.collider.gameObject);
+
+        template.SetActive(true);
+        Assert.Same(template.transform.GetChild(0).gameObject, Physics2D.Raycast(Vector2.Zero, Vector2.UnitX, 100f)?.collider.gameObject);
     }
 }

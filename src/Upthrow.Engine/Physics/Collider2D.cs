@@ -12,16 +12,17 @@ public abstract class Collider2D : Component
 
     static long nextOrder;
 
+
     /// <summary>The layer a ray cast names to reach this collider.</summary>
     public string layer = DefaultLayer;
 
     /// <summary>Centre of the shape in the object's local space.</summary>
     public Vector2 offset;
 
-    /// <summary>Creation order; it breaks ties between hits at the same distance.</summary>
-    internal long Order { get; } = Interlocked.Increment(ref nextOrder);
+    /// <summary>Order of first activation; it breaks ties between hits at the same distance. Copies of a template get their own.</summary>
+    internal long Order { get; private set; }
 
-    internal bool Registered { get; set; }
+    public override void Awake() => Order = Interlocked.Increment(ref nextOrder);
 
     public override void OnEnable() => Physics2D.World.Add(this);
 

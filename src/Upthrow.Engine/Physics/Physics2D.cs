@@ -17,21 +17,20 @@ public static class Physics2D
     internal sealed class Registry
     {
         public readonly List<Collider2D> Live = new();
+        readonly HashSet<Collider2D> listed = new(ReferenceEqualityComparer.Instance);
 
         public void Add(Collider2D c)
         {
-            if (!c.Registered)
+            if (listed.Add(c))
             {
-                c.Registered = true;
                 Live.Add(c);
             }
         }
 
         public void Remove(Collider2D c)
         {
-            if (c.Registered)
+            if (listed.Remove(c))
             {
-                c.Registered = false;
                 Live.Remove(c);
             }
         }
@@ -39,12 +38,12 @@ public static class Physics2D
 
     internal static Registry World => EngineHost.Current.State<Registry>();
 
-    /// <summary>Colliders that can be hit now, in creation order.</summary>
+    /// <summary>Colliders that can be hit now.</summary>
     public static int ColliderCount => World.Live.Count;
 
     /// <summary>
     /// The nearest collider on <paramref name="layer"/> met by the ray within <paramref name="distance"/>;
-    /// of two at the same distance the one created first wins. Null when nothing is met or the
+    /// of two at the same distance the one first activated wins. Null when nothing is met or the
     /// direction is zero.
     /// </summary>
     public static RaycastHit2D? Raycast(Vector2 origin, Vector2 direction, float distance, string layer = Collider2D.DefaultLayer)

@@ -61,6 +61,14 @@ public static class GameApp
         scenes._panelRevive = RevivePauseLayout.BuildRevive().gameObject;
         scenes._panelResult = ResultLayout.Build(host).gameObject;
 
+        var (farmWorld, farmPlayer, farmController, wave, figures) = FarmWorld.Build();
+        game._playerFarm = farmPlayer;
+        game._liftControllerFarm = farmController;
+        scenes._gameWorldFarm = farmWorld;
+        scenes._panelGameFarm = FarmGameLayout.Build(wave, figures).gameObject;
+        scenes._panelLevels = FarmScreensLayout.BuildLevels().gameObject;
+        scenes._panelArmory = FarmScreensLayout.BuildArmory().gameObject;
+
         managers.SetActive(true);
         if (autoplay)
         {
