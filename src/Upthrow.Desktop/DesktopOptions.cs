@@ -34,7 +34,7 @@ public sealed class DesktopOptions
           --start-height M    (developers) lift the buddy to M metres once the run starts
           --mute              no sound
           --headless          no window: run the frames without drawing
-          --scene NAME        open a named scene (gallery)
+          --scene NAME        open a named scene (gallery, farm)
         """;
 
     static string DefaultDataDir()

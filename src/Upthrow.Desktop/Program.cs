@@ -31,7 +31,7 @@ public static class Program
         };
         using var log = new FileLogSink(Path.Combine(options.DataDir, "upthrow.log"));
         using var host = build(hostOptions, log, options);
-        if (options.Scene is not null and not "game")
+        if (options.Scene is not null and not "game" and not "farm")
         {
             // Scenes without the game's texts take the shapes of the language asked for.
             TextLanguage.SetLanguage(options.Lang ?? EnvironmentLanguage());

@@ -29,6 +29,12 @@ public static class SceneCatalog
             Gallery.Build(host);
             return host;
         },
+        ["farm"] = static (h, sink, o) =>
+        {
+            var host = GameApp.Create(h, sink, new DesktopNativePlugin(o.DataDir, o.Lang), o.Autoplay);
+            new GameObject("FarmEntry").AddComponent<FarmEntry>();
+            return host;
+        },
         ["rendertest"] = static (h, sink, _) => RenderTestScene.Create(h, sink),
     };
 

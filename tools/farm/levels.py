@@ -2,12 +2,12 @@
 import sys
 rows = []
 for i in range(40):
-    d = i / 39
-    speed = round(1.2 - 0.55 * d, 2)
-    start = round(70 + 330 * d)
-    end = round(start + 90 + 700 * d)
-    kill = 4 + round(12 * d)
-    placed = kill + 4 - round(2 * d)
+    d = (i / 39) ** 1.15
+    speed = round(1.2 - 0.6 * d, 2)
+    start = round(70 + 360 * d)
+    end = round(start + 90 + 760 * d)
+    kill = 4 + round(13 * d)
+    placed = kill + 4 - round(3 * d)
     rows.append((speed, start, end, kill, placed))
 root = sys.argv[1]
 with open(root + "/assets/BinaryData/farm_levels.csv", "w") as f:

@@ -17,10 +17,19 @@ public sealed class AutoPlayer : Component
     /// <summary>Frames the revive offer shows before the bot presses revive.</summary>
     public int reviveDelayFrames = 45;
 
+    /// <summary>Seconds of a farm level after which the bot stops throwing and lets the buddy fall: the UFOs left have flown out of reach.</summary>
+    public float farmGiveUpSeconds = 90f;
+
     /// <summary>Seconds the bot looks at the result once its restart button shows.</summary>
     public float resultLookTime = 1.5f;
 
     public int Throws { get; private set; }
+
+    /// <summary>Farm shots fired at a craft in line.</summary>
+    public int Shots { get; private set; }
+
+    /// <summary>Guns bought in the armory.</summary>
+    public int GunsBought { get; private set; }
 
     /// <summary>Runs the bot restarted from the result screen.</summary>
     public int Restarts { get; private set; }
@@ -32,6 +41,8 @@ public sealed class AutoPlayer : Component
     float resultLooked;
     float startLooked;
     float dailyLooked;
+    float farmLooked;
+    float runSeconds;
     GAME_STATUS lastStatus;
     int runThrows;
     decimal runBest;
@@ -58,6 +69,11 @@ public sealed class AutoPlayer : Component
         if (StartScreenPlay() is { } playAt)
         {
             Press(input, playAt);
+            return;
+        }
+        if (FarmSideScreen() is { } farmAt)
+        {
+            Press(input, farmAt);
             return;
         }
         if (ResultOpen(out var restartAt))
@@ -92,11 +108,17 @@ public sealed class AutoPlayer : Component
             }
             else if (game.GameStatus == GAME_STATUS.GAME_STATUS_READY)
             {
+                runSeconds = 0f;
                 runThrows = 0;
                 runBest = 0m;
             }
             lastStatus = game.GameStatus;
         }
+        if (game.GameStatus == GAME_STATUS.GAME_STATUS_PLAYING && !game.IsGamePaused)
+        {
+            runSeconds += Time.deltaTime;
+        }
+        bool givenUp = game.GameMode == GAME_MODE.STORY_FARM && runSeconds > farmGiveUpSeconds;
         bool tap = false;
         if (game.GameStatus == GAME_STATUS.GAME_STATUS_READY)
         {
@@ -108,7 +130,12 @@ public sealed class AutoPlayer : Component
             {
                 tap = true;
             }
-            else if (!game.IsGamePaused && controller.CanTap && controller.CurPowerLv > 0f && player.Speed <= 0f && WillReachCatchNextFrame(player, controller))
+            else if (!game.IsGamePaused && game.GameMode == GAME_MODE.STORY_FARM && player.Speed > 0f && controller.FarmShotReady && FarmAim.WouldDownCraft())
+            {
+                tap = true;
+                Shots++;
+            }
+            else if (!game.IsGamePaused && !givenUp && controller.CanTap && controller.CurPowerLv > 0f && player.Speed <= 0f && WillReachCatchNextFrame(player, controller))
             {
                 tap = true;
                 Throws++;
@@ -170,6 +197,11 @@ public sealed class AutoPlayer : Component
             return false;
         }
         var restart = result._btnRestart;
+        if (GameMgr.Instance?.GameMode == GAME_MODE.STORY_FARM)
+        {
+            // A passed level goes on to the next one; a failed one is tried again.
+            restart = result._btFarmNext is { activeInHierarchy: true } next ? next : restart;
+        }
         if (restart == null || !restart.activeInHierarchy || restart.rectTransform is not { } rt)
         {
             resultLooked = 0f;
@@ -184,6 +216,61 @@ public sealed class AutoPlayer : Component
         var centre = rt.TransformPoint(new Vector3(rt.rect.center, 0f));
         restartAt = new Vector2(centre.X, centre.Y);
         return true;
+    }
+
+    /// <summary>
+    /// Before a farm level starts: with stars enough for the next gun the bot opens the armory, buys it
+    /// and closes it again; the armory or level grid left open by the game is closed.
+    /// </summary>
+    Vector2? FarmSideScreen()
+    {
+        var scenes = SceneMgr.Instance;
+        var game = GameMgr.Instance;
+        if (scenes == null || game == null || game.GameMode != GAME_MODE.STORY_FARM)
+        {
+            return null;
+        }
+        var armory = scenes._panelArmory?.GetComponent<PanelFarmArmory>();
+        if (armory != null && armory.isActiveAndEnabled)
+        {
+            farmLooked += Time.deltaTime;
+            if (farmLooked < resultLookTime)
+            {
+                return null;
+            }
+            farmLooked = 0f;
+            var buy = armory._armoryGuns.FirstOrDefault(g => g.State == ImgArmoryGunState.UNLOCK_NEXT)?._btnUnlockNext;
+            if (buy != null && buy.interactable && buy.isActiveAndEnabled)
+            {
+                GunsBought++;
+                return Centre(buy.gameObject.rectTransform);
+            }
+            return Centre(armory.transform.Find("Panel/BtnClose") as RectTransform);
+        }
+        var levels = scenes._panelLevels;
+        if (levels != null && levels.activeInHierarchy)
+        {
+            return Centre(levels.transform.Find("Panel/BtnClose") as RectTransform);
+        }
+        if (game.GameStatus == GAME_STATUS.GAME_STATUS_READY && armory != null && GameDataMgr.Instance is { } data)
+        {
+            int next = data.LoadFarmGunIndex();
+            if (next < GameDataMgr.FarmGunCount && data.LoadOwnStarNum() >= ImgArmoryGun.Price(next))
+            {
+                scenes.ShowFarmArmory();
+            }
+        }
+        return null;
+    }
+
+    static Vector2? Centre(RectTransform? rt)
+    {
+        if (rt == null)
+        {
+            return null;
+        }
+        var centre = rt.TransformPoint(new Vector3(rt.rect.center, 0f));
+        return new Vector2(centre.X, centre.Y);
     }
 
     void Press(InputState input, Vector2 at)

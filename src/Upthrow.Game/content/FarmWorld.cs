@@ -106,14 +106,14 @@ internal static class FarmWorld
         return wave;
     }
 
-    /// <summary>The template UFO: craft, tractor beam and animal drawn ten times the wave's unit, and the two hit areas.</summary>
+    /// <summary>The template UFO: craft, tractor beam and animal drawn eight times the wave's unit, and the two hit areas.</summary>
     static FarmSpaceShip BuildUfo(GameObject wave)
     {
         var go = Child(wave, "UFO");
         go.SetActive(false);
         var ship = go.AddComponent<FarmSpaceShip>();
         var look = Child(go, "Look");
-        look.transform.localScale = new Vector3(10f, 10f, 1f);
+        look.transform.localScale = new Vector3(8f, 8f, 1f);
         ship.spBallon = Sprite(look, "Beam", "Images/Farm/ufo_beam", "Far", 10, 0, -0.62f);
         ship.spAnimal = Sprite(look, "Animal", "Images/Farm/animal_cow", "Far", 11, 0, -0.95f);
         ship.spShip = Sprite(look, "Ship", "Images/Farm/ufo_0", "Far", 12, 0, 0);
@@ -127,13 +127,13 @@ internal static class FarmWorld
             fx.gameObject.AddComponent<EffectPop>();
         }
 
-        var craft = Child(go, FarmSpaceShips.HIT_ALIENS, 0, 0.5f);
+        var craft = Child(go, FarmSpaceShips.HIT_ALIENS, 0, 0.4f);
         var craftBox = craft.AddComponent<BoxCollider2D>();
-        craftBox.size = new Vector2(16f, 7f);
+        craftBox.size = new Vector2(13f, 6f);
         craftBox.layer = FarmSpaceShips.UFO_LAYER;
-        var animal = Child(go, FarmSpaceShips.HIT_ANIMAL, 0, -9.5f);
+        var animal = Child(go, FarmSpaceShips.HIT_ANIMAL, 0, -7.6f);
         var animalBox = animal.AddComponent<BoxCollider2D>();
-        animalBox.size = new Vector2(9f, 7f);
+        animalBox.size = new Vector2(7f, 6f);
         animalBox.layer = FarmSpaceShips.UFO_LAYER;
 
         var anim = go.AddComponent<Animator>();

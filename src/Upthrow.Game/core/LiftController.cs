@@ -53,6 +53,7 @@ public sealed class LiftController : TouchBase
     public float TapToJumpTime => _tapToJumpTime;
     public int CurTossLv => _curTossLv;
     public float LiftLineY => _liftLine?.transform.position.Y ?? 0f;
+    public bool FarmShotReady => _tapToFarmTime <= 0f;
 
     static GameMgr? Game => GameMgr.Instance;
     static GameDataMgr? Data => GameDataMgr.Instance;
