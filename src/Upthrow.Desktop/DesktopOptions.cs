@@ -19,6 +19,9 @@ public sealed class DesktopOptions
     public bool Mute { get; set; }
     public bool Headless { get; set; }
     public string? Scene { get; set; }
+    /// <summary>The local time the game's clock starts at; it then advances with game time.</summary>
+    public DateTime? Clock { get; set; }
+    public bool FixedStep { get; set; }
 
     public const string Usage = """
         Usage: Upthrow [options]
@@ -35,6 +38,9 @@ public sealed class DesktopOptions
           --mute              no sound
           --headless          no window: run the frames without drawing
           --scene NAME        open a named scene (gallery, farm)
+          --clock T           the game's clock starts at local time T (YYYY-MM-DDTHH:MM:SS)
+                              and advances with game time
+          --fixed-step        a window steps 1/60 s a frame whatever the wall clock does
         """;
 
     static string DefaultDataDir()
@@ -61,7 +67,8 @@ public sealed class DesktopOptions
             string a = args[i];
             string? Next()
             {
-                if (i + 1 >= args.Length)
+                // "--lang --mute" is a missing language, not the language "--mute".
+                if (i + 1 >= args.Length || args[i + 1].StartsWith("--", StringComparison.Ordinal))
                 {
                     error.WriteLine($"{a} needs a value");
                     return null;
@@ -99,6 +106,11 @@ public sealed class DesktopOptions
                 case "--screenshot":
                     o.Screenshot = Next();
                     if (o.Screenshot == null) { return null; }
+                    if (!ScreenshotFolderExists(o.Screenshot, out var folder))
+                    {
+                        error.WriteLine($"--screenshot: the folder {folder} does not exist; screenshots are written only into an existing folder");
+                        return null;
+                    }
                     break;
                 case "--scene":
                     o.Scene = Next();
@@ -114,6 +126,15 @@ public sealed class DesktopOptions
                     }
                     o.StartHeight = metres;
                     break;
+                case "--clock":
+                    if (!DateTime.TryParseExact(Next(), "yyyy-MM-dd'T'HH:mm:ss", CultureInfo.InvariantCulture, DateTimeStyles.None, out var start))
+                    {
+                        error.WriteLine("--clock takes a local time YYYY-MM-DDTHH:MM:SS");
+                        return null;
+                    }
+                    o.Clock = start;
+                    break;
+                case "--fixed-step": o.FixedStep = true; break;
                 case "--mute": o.Mute = true; break;
                 case "--headless": o.Headless = true; break;
                 case "--help" or "-h":
@@ -126,6 +147,20 @@ public sealed class DesktopOptions
             }
         }
         return o;
+    }
+
+    static bool ScreenshotFolderExists(string file, out string folder)
+    {
+        try
+        {
+            folder = Path.GetDirectoryName(Path.GetFullPath(file)) ?? "";
+        }
+        catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
+        {
+            folder = file;
+            return false;
+        }
+        return folder.Length == 0 || Directory.Exists(folder);
     }
 
     public static bool TryParseSize(string? text, out (int W, int H) size)

@@ -60,12 +60,15 @@ public static class GameApp
         scenes._panelPause = RevivePauseLayout.BuildPause().gameObject;
         scenes._panelRevive = RevivePauseLayout.BuildRevive().gameObject;
         scenes._panelResult = ResultLayout.Build(host).gameObject;
+        scenes._panelHelp = HelpLayout.Build().gameObject;
 
         var (farmWorld, farmPlayer, farmController, wave, figures) = FarmWorld.Build();
         game._playerFarm = farmPlayer;
         game._liftControllerFarm = farmController;
         scenes._gameWorldFarm = farmWorld;
-        scenes._panelGameFarm = FarmGameLayout.Build(wave, figures).gameObject;
+        var farmDisplay = FarmGameLayout.Build(wave, figures);
+        scenes._panelGameFarm = farmDisplay.gameObject;
+        FarmHelp.Add(scenes._panelHelp.GetComponent<PanelHelp>()!, farmDisplay);
         scenes._panelLevels = FarmScreensLayout.BuildLevels().gameObject;
         scenes._panelArmory = FarmScreensLayout.BuildArmory().gameObject;
 
