@@ -71,10 +71,8 @@ internal static class FarmScreensLayout
         var bg = Ui.Image(row, c.ToString(System.Globalization.CultureInfo.InvariantCulture), Ui.Center, CellSize, new Vector2(-232 + c * 155, 0), Load("Images/UI/level_bg_0"));
         var item = bg.gameObject.AddComponent<ItemLevel>();
         item.bkg = bg;
-        var button = bg.gameObject.AddComponent<Button>();
-        button.targetGraphic = bg;
-        var cellGo = bg.gameObject;
-        button.onClick.AddListener(() => panel.OnItemClick(cellGo));
+        bg.gameObject.AddComponent<Button>().targetGraphic = bg;
+        item.panel = panel;
         var unlock = Ui.Create(bg.transform, "Unlock", Ui.Center, CellSize);
         item.unlockS = unlock.gameObject;
         item.lab = Label(unlock, "Lab", Ui.Center, new Vector2(110, 70), new Vector2(0, 18), "01", 50, Color.white, Ink);

@@ -6,11 +6,15 @@ namespace Upthrow.Game;
 /// <summary>One cell of the level grid.</summary>
 public sealed class ItemLevel : Component
 {
+    public PanelFarmLevels? panel;
     public Image? bkg;
     public GameObject? unlockS;
     public GameObject? lockS;
     public GameObject?[] stars = new GameObject?[3];
     public Text? lab;
+
+    // Wired here rather than in the layout: rows are copies of a template, and each copy reports itself.
+    public override void Awake() => GetComponent<Button>()?.onClick.AddListener(() => panel?.OnItemClick(gameObject));
 }
 
 /// <summary>One row of the level grid: four cells named "0" to "3".</summary>
