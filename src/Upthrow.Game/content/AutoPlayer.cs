@@ -248,7 +248,8 @@ public sealed class AutoPlayer : Component
 
     /// <summary>
     /// Before a farm level starts: with stars enough for the next gun the bot opens the armory, buys it
-    /// and closes it again; the armory or level grid left open by the game is closed.
+    /// and closes it again; in the armory it takes the bonus stars whenever they are ready; the armory
+    /// or level grid left open by the game is closed.
     /// </summary>
     Vector2? FarmSideScreen()
     {
@@ -267,6 +268,10 @@ public sealed class AutoPlayer : Component
                 return null;
             }
             farmLooked = 0f;
+            if (armory._btnWatch is { } bonus && armory.IsWatchReady && bonus.isActiveAndEnabled)
+            {
+                return Centre(bonus.gameObject.rectTransform);
+            }
             var buy = armory._armoryGuns.FirstOrDefault(g => g.State == ImgArmoryGunState.UNLOCK_NEXT)?._btnUnlockNext;
             if (buy != null && buy.interactable && buy.isActiveAndEnabled)
             {

@@ -19,10 +19,11 @@ internal static class FarmHelp
         help.farmLevels = static () => FarmStory.mFarmLevels;
         if (help.btns[(int)GAME_MODE.STORY_FARM] is { } buttons)
         {
-            var armory = Ui.Button(buttons.transform, "BtnArmory", Ui.Center, new Vector2(300, 110), Vector2.Zero, Load("Images/UI/btn_orange"), help.OnBtnArmoryClick);
+            // The captions fill the page, so the button sits on the picture's lower right corner.
+            var armory = Ui.Button(buttons.transform, "BtnArmory", Ui.Center, new Vector2(230, 88), new Vector2(170, 372), Load("Images/UI/btn_orange"), help.OnBtnArmoryClick);
             ((Image)armory.targetGraphic!).type = ImageType.Sliced;
             armory.pressedSprite = Load("Images/UI/btn_orange_pressed");
-            Label(armory.transform, "txtFarmArmory", Ui.Center, new Vector2(260, 70), new Vector2(0, 6), "Armory", 42, Color.white, Ink);
+            Label(armory.transform, "txtFarmArmory", Ui.Center, new Vector2(200, 60), new Vector2(0, 5), "Armory", 36, Color.white, Ink);
         }
     }
 }
