@@ -331,3 +331,34 @@ public class FarmScreensTests
         }
     }
 }
+
+public class FarmBotTests
+{
+    [Fact]
+    public void The_bot_plays_level_after_level_and_buys_the_next_gun_once_it_has_the_stars()
+    {
+        using var game = TestGame.Start(o =>
+        {
+            o.Autoplay = true;
+            o.StartScreen = true;
+        });
+        game.Step();
+        GameDataMgr.Instance!.AddOwnStarNum(450);
+        new GameObject("FarmEntry").AddComponent<FarmEntry>();
+        var farm = PanelGameFarm.Current!;
+        for (int i = 0; i < 60 * 120 && farm.curLevelIndex < 3; i++)
+        {
+            game.Step();
+        }
+        var bot = GameObject.FindObjectOfType<AutoPlayer>()!;
+        Assert.Equal(GAME_MODE.STORY_FARM, GameMgr.Instance!.GameMode);
+        Assert.True(farm.curLevelIndex >= 3, "the bot is still on level " + (farm.curLevelIndex + 1));
+        Assert.True(GameDataMgr.Instance.LoadFarmLevelsList().Count >= 3);
+        Assert.True(bot.Shots >= 3);
+        // The armory's bonus took it past 500: the second gun is bought and in his hands.
+        Assert.Equal(1, bot.GunsBought);
+        Assert.Equal(2, GameDataMgr.Instance.LoadFarmGunIndex());
+        Assert.Equal(1, farm.playerIndex);
+        Assert.Empty(game.Errors);
+    }
+}

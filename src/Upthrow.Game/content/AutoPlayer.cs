@@ -67,6 +67,15 @@ public sealed class AutoPlayer : Component
             Press(input, claimAt);
             return;
         }
+        // The farm's side screens open over the help screen: they are dealt with first.
+        if (FarmSideScreen(out var farmAt))
+        {
+            if (farmAt is { } at)
+            {
+                Press(input, at);
+            }
+            return;
+        }
         if (HelpOpen(out var helpAt))
         {
             if (helpAt is { } at)
@@ -78,11 +87,6 @@ public sealed class AutoPlayer : Component
         if (StartScreenPlay() is { } playAt)
         {
             Press(input, playAt);
-            return;
-        }
-        if (FarmSideScreen() is { } farmAt)
-        {
-            Press(input, farmAt);
             return;
         }
         if (ResultOpen(out var restartAt))
@@ -251,49 +255,57 @@ public sealed class AutoPlayer : Component
     /// and closes it again; in the armory it takes the bonus stars whenever they are ready; the armory
     /// or level grid left open by the game is closed.
     /// </summary>
-    Vector2? FarmSideScreen()
+    bool FarmSideScreen(out Vector2? at)
     {
+        at = null;
         var scenes = SceneMgr.Instance;
         var game = GameMgr.Instance;
         if (scenes == null || game == null || game.GameMode != GAME_MODE.STORY_FARM)
         {
-            return null;
+            return false;
         }
         var armory = scenes._panelArmory?.GetComponent<PanelFarmArmory>();
-        if (armory != null && armory.isActiveAndEnabled)
-        {
-            farmLooked += Time.deltaTime;
-            if (farmLooked < resultLookTime)
-            {
-                return null;
-            }
-            farmLooked = 0f;
-            if (armory._btnWatch is { } bonus && armory.IsWatchReady && bonus.isActiveAndEnabled)
-            {
-                return Centre(bonus.gameObject.rectTransform);
-            }
-            var buy = armory._armoryGuns.FirstOrDefault(g => g.State == ImgArmoryGunState.UNLOCK_NEXT)?._btnUnlockNext;
-            if (buy != null && buy.interactable && buy.isActiveAndEnabled)
-            {
-                GunsBought++;
-                return Centre(buy.gameObject.rectTransform);
-            }
-            return Centre(armory.transform.Find("Panel/BtnClose") as RectTransform);
-        }
         var levels = scenes._panelLevels;
-        if (levels != null && levels.activeInHierarchy)
+        bool armoryOpen = armory != null && armory.isActiveAndEnabled;
+        if (!armoryOpen && (levels == null || !levels.activeInHierarchy))
         {
-            return Centre(levels.transform.Find("Panel/BtnClose") as RectTransform);
-        }
-        if (game.GameStatus == GAME_STATUS.GAME_STATUS_READY && armory != null && GameDataMgr.Instance is { } data)
-        {
-            int next = data.LoadFarmGunIndex();
-            if (next < GameDataMgr.FarmGunCount && data.LoadOwnStarNum() >= ImgArmoryGun.Price(next))
+            farmLooked = 0f;
+            if (game.GameStatus == GAME_STATUS.GAME_STATUS_READY && armory != null && GameDataMgr.Instance is { } data)
             {
-                scenes.ShowFarmArmory();
+                int next = data.LoadFarmGunIndex();
+                if (next < GameDataMgr.FarmGunCount && data.LoadOwnStarNum() >= ImgArmoryGun.Price(next))
+                {
+                    scenes.ShowFarmArmory();
+                    return true;
+                }
             }
+            return false;
         }
-        return null;
+        farmLooked += Time.deltaTime;
+        if (farmLooked < resultLookTime)
+        {
+            return true;
+        }
+        farmLooked = 0f;
+        if (!armoryOpen)
+        {
+            at = Centre(levels!.transform.Find("Panel/BtnClose") as RectTransform);
+            return true;
+        }
+        if (armory!._btnWatch is { } bonus && armory.IsWatchReady && bonus.isActiveAndEnabled)
+        {
+            at = Centre(bonus.gameObject.rectTransform);
+            return true;
+        }
+        var buy = armory._armoryGuns.FirstOrDefault(g => g.State == ImgArmoryGunState.UNLOCK_NEXT)?._btnUnlockNext;
+        if (buy != null && buy.interactable && buy.isActiveAndEnabled)
+        {
+            GunsBought++;
+            at = Centre(buy.gameObject.rectTransform);
+            return true;
+        }
+        at = Centre(armory.transform.Find("Panel/BtnClose") as RectTransform);
+        return true;
     }
 
     static Vector2? Centre(RectTransform? rt)
