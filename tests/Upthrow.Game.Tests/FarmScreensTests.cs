@@ -213,6 +213,8 @@ public class FarmScreensTests
     {
         using var game = FarmRunTests.StartFarm(FarmRunTests.HighLevel(1, 2, index: 4));
         FarmStory.mFarmLevels = [3, 3, 2, 1];
+        // The rating prompt would open over the first farm result.
+        Data.UpdateHasShowPrayRate();
         game.Tap();
         FarmRunTests.Shoot(game, Farm.farmSpaceShips!.curSpaceShips[0]);
         for (int i = 0; i < 3000 && !Scenes._panelResult!.activeSelf; i++)

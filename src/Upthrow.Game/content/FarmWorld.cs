@@ -32,9 +32,11 @@ internal static class FarmWorld
         Sprite(content, "Hills", "Images/Farm/farm_hills", "Ground", 0, 0, 3.9f);
         Sprite(content, "Barn", "Images/Farm/farm_barn", "Ground", 1, -2.2f, 3.55f);
         Sprite(content, "Silo", "Images/Farm/farm_silo", "Ground", 1, 2.5f, 3.75f);
-        var field = Tiled(content, "Field", "Images/Farm/farm_field", "Ground", 2, new Vector2(60f, 2.6f), 0, 1.15f);
+        // Field, earth, fence and strip tile out past both edges of the view at every zoom.
+        var field = Span(Tiled(content, "Field", "Images/Farm/farm_field", "Ground", 2, new Vector2(7.2f, 2.6f), 0, 1.15f));
         zoom._renderer = field;
-        Tiled(content, "Fence", "Images/Farm/farm_fence", "Ground", 3, new Vector2(60f, 0.6f), 0, 2.55f);
+        Span(Tiled(content, "Earth", "Images/World/ground_earth", "Ground", 1, new Vector2(7.2f, 10.4f), 0, -0.15f - 5.2f));
+        Span(Tiled(content, "Fence", "Images/Farm/farm_fence", "Ground", 3, new Vector2(7.2f, 0.6f), 0, 2.55f));
 
         var wave = BuildWave(content);
 
@@ -54,7 +56,7 @@ internal static class FarmWorld
             sr.gameObject.SetActive(i == 0);
             figures.Add(sr.gameObject);
         }
-        var strip = Tiled(content, "GroundStrip", "Images/World/ground_strip", "Ground", 4, new Vector2(80f, 0.4f), 0, 2.4f);
+        var strip = Span(Tiled(content, "GroundStrip", "Images/World/ground_strip", "Ground", 4, new Vector2(7.2f, 0.4f), 0, 2.4f));
         strip.gameObject.AddComponent<BottomGround>()._targetRenderer = field;
 
         var liftLine = Child(world, "LiftLine", 0, ClassicWorld.CatchY);
@@ -67,6 +69,12 @@ internal static class FarmWorld
         controller.mode = GAME_MODE.STORY_FARM;
         controllerGo.SetActive(true);
         return (world, player, controller, wave, figures);
+    }
+
+    static SpriteRenderer Span(SpriteRenderer sr)
+    {
+        sr.gameObject.AddComponent<GroundSpan>();
+        return sr;
     }
 
     static Player BuildPlayer(GameObject world, ScalingObject zoom)
@@ -146,7 +154,7 @@ internal static class FarmWorld
     {
         var sky = Child(world, "Sky");
         Backdrop(sky, "Night", "Images/Farm/farm_sky_night", 0);
-        ClassicWorld.Fade<FadeOutBack>(Backdrop(sky, "Dusk", "Images/Farm/farm_sky_dusk", 1).gameObject, 8f, 60f);
+        ClassicWorld.Fade<FadeOutBack>(Backdrop(sky, "Dusk", "Images/Farm/farm_sky_dusk", 1).transform.parent!.gameObject, 8f, 60f);
         var stars = Child(world, "Stars");
         Tiled(stars, "StarField", "Images/World/stars_tile", "Space", 0, new Vector2(8.4f, 13.6f));
         ClassicWorld.Fade<FadeInBack>(stars, 4f, 40f);

@@ -61,6 +61,8 @@ public static class GameApp
         scenes._panelRevive = RevivePauseLayout.BuildRevive().gameObject;
         scenes._panelResult = ResultLayout.Build(host).gameObject;
         scenes._panelHelp = HelpLayout.Build().gameObject;
+        scenes._panelRate = RateLayout.Build().gameObject;
+        scenes._panelTest = TestLayout.Build().gameObject;
 
         var (farmWorld, farmPlayer, farmController, wave, figures) = FarmWorld.Build();
         game._playerFarm = farmPlayer;
