@@ -29,6 +29,9 @@ public static class FarmBalance
         var data = GameDataMgr.Instance!;
         data.UpdateTossShowGuide();
         data.UpdateFarmShowGuide();
+        // The armory and the rating prompt would open over the play area after the first level.
+        data.UpdateHasShowFarmArmory();
+        data.UpdateHasShowPrayRate();
         var farm = PanelGameFarm.Current!;
         int n = farm.allLevels.Count;
         var shares = new double[guns, n, 3];
@@ -36,6 +39,7 @@ public static class FarmBalance
         for (int gun = 0; gun < guns; gun++)
         {
             data.SaveFarmGunCurIndex(gun);
+            Console.Error.WriteLine($"gun {gun}…");
             for (int level = 0; level < n; level++)
             {
                 var counts = new int[4];
@@ -43,6 +47,12 @@ public static class FarmBalance
                 {
                     host.Random.InitState(rng.Next());
                     int stars = PlayOnce(host, level, rng);
+                    if (stars < 0)
+                    {
+                        Console.Error.WriteLine($"level {level + 1} with gun {gun}: the run never started; something covers the play area");
+                        host.Dispose();
+                        return 1;
+                    }
                     counts[stars]++;
                 }
                 for (int s = 1; s <= 3; s++)
@@ -63,6 +73,8 @@ public static class FarmBalance
 
     static int PlayOnce(EngineHost host, int level, Random rng)
     {
+        // Each run starts from a fresh record: a full one would have the help open the level grid.
+        FarmStory.mFarmLevels = new List<int>();
         FarmStory.targetFarmLevelIndex = level;
         FarmStory.StartFarm();
         var game = GameMgr.Instance!;
@@ -84,6 +96,10 @@ public static class FarmBalance
                 pressed = true;
             }
             host.Step(Dt);
+            if (f == 600 && game.GameStatus == GAME_STATUS.GAME_STATUS_READY)
+            {
+                return -1;
+            }
             if (game.GameStatus == GAME_STATUS.GAME_STATUS_OVER)
             {
                 int stars = farm.EarnedStars().Count(s => s);

@@ -2,11 +2,11 @@
 import sys
 rows = []
 for i in range(40):
-    d = (i / 39) ** 1.15
-    speed = round(1.2 - 0.6 * d, 2)
-    start = round(70 + 360 * d)
-    end = round(start + 90 + 760 * d)
-    kill = 4 + round(13 * d)
+    d = (i / 39) ** 1.3
+    speed = round(1.2 - 0.65 * d, 2)
+    start = round(70 + 380 * d)
+    end = round(start + 90 + 800 * d)
+    kill = 4 + round(16 * d)
     placed = kill + 4 - round(3 * d)
     rows.append((speed, start, end, kill, placed))
 root = sys.argv[1]
