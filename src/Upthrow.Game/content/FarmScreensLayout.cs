@@ -73,18 +73,20 @@ internal static class FarmScreensLayout
         item.bkg = bg;
         bg.gameObject.AddComponent<Button>().targetGraphic = bg;
         item.panel = panel;
+        // The number shows on every cell; the stars under it on open levels, a lock on the others.
+        item.lab = Label(bg.transform, "Lab", Ui.Center, new Vector2(110, 70), new Vector2(0, 18), "01", 50, Color.white, Ink);
         var unlock = Ui.Create(bg.transform, "Unlock", Ui.Center, CellSize);
         item.unlockS = unlock.gameObject;
-        item.lab = Label(unlock, "Lab", Ui.Center, new Vector2(110, 70), new Vector2(0, 18), "01", 50, Color.white, Ink);
         for (int j = 0; j < 3; j++)
         {
+            var socket = Picture(unlock, "Socket" + j, Ui.Bottom, new Vector2(36, 36), new Vector2(-40 + j * 40, j == 1 ? 22 : 16), "Images/UI/icon_star_64");
+            socket.color = new Color(0.2f, 0.15f, 0.3f, 0.45f);
             var star = Picture(unlock, "Star" + j, Ui.Bottom, new Vector2(40, 40), new Vector2(-40 + j * 40, j == 1 ? 20 : 14), "Images/UI/icon_star_64");
             item.stars[j] = star.gameObject;
         }
         var locked = Ui.Create(bg.transform, "Lock", Ui.Center, CellSize);
         item.lockS = locked.gameObject;
-        var lockImage = Picture(locked, "Icon", Ui.Center, new Vector2(70, 70), new Vector2(0, 6), "Images/UI/icon_lock");
-        lockImage.color = new Color(1f, 1f, 1f, 0.9f);
+        Picture(locked, "Icon", Ui.Bottom, new Vector2(48, 48), new Vector2(0, 12), "Images/UI/icon_lock");
         return item;
     }
 
