@@ -63,7 +63,14 @@ public static class KillProbe
             }
             else
             {
-                p.Kill();
+                try
+                {
+                    p.Kill();
+                }
+                catch (InvalidOperationException)
+                {
+                    // It ended between the wait and the kill.
+                }
                 p.WaitForExit();
             }
 
