@@ -176,7 +176,10 @@ public class HelpTests
     {
         using var game = TestGame.Start();
         game.Step();
+        // A scene built without the story side screens.
         Scenes._panelCollectibles = null;
+        Scenes._panelArmory = null;
+        Scenes._panelLevels = null;
         GameMgr.Instance!.GameMode = GAME_MODE.STORY_FARM;
         Data.IncreaseFarmPlayCount();
         Data.UpdateFarmLevelsList([1, 2, 3]);

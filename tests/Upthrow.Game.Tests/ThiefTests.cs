@@ -403,7 +403,10 @@ public class ThiefTests
         Assert.Equal(2f / 12f, Stories.imgFarmProgress!.fillAmount, 4);
         Assert.Equal(2, Stories.targetFarmLevelIndex);
         Assert.True(Data.CheckShowStoryAlready());
-        // Without a farm world the farm button stays off and its press does nothing.
+        // Until the farm gives the screen its level count, the farm button stays off and its press does nothing.
+        Scenes.HideStory();
+        Stories.farmLevelCount = 0;
+        Scenes.ShowStory();
         Assert.False(Stories.btnFarm!.interactable);
         TapButton(game, Scenes._panelStories!, "StoryFarm/BtnFarm");
         Assert.Equal(GAME_MODE.CLASSICAL, Game.GameMode);

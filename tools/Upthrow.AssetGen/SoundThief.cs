@@ -3,7 +3,7 @@ namespace Upthrow.AssetGen;
 // The thief story's sounds: a grab, the loot landing in the bag, a gift box opening and the stories screen.
 public static class SoundThief
 {
-    public static readonly string[] Names = ["thief_steal", "thief_bag", "gift_open", "stories_open"];
+    public static readonly string[] Names = ["loot_steal", "loot_bag", "gift_open", "stories_open"];
 
     static double Midi(double note) => SoundFx.Midi(note);
 
@@ -61,6 +61,7 @@ public static class SoundThief
         {
             var s = new Synth(SoundGen.EffectRate, Rng.Hash(e.Name));
             var clip = s.Finish(e.Make(s));
+            clip = Loudness.Normalize(clip, SoundGen.EffectRate, SoundLevels.Target(SoundLevels.Category(e.Name)));
             WavFile.Write(Path.Combine(soundDir, e.Name + ".wav"), clip, SoundGen.EffectRate);
         }
     }

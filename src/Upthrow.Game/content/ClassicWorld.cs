@@ -177,7 +177,7 @@ internal static class ClassicWorld
         return sr;
     }
 
-    static void Fade<T>(GameObject go, float start, float end) where T : Component, new()
+    internal static void Fade<T>(GameObject go, float start, float end) where T : Component, new()
     {
         // Values are read in Awake, so set them while the object sleeps.
         bool was = go.activeSelf;
@@ -197,7 +197,7 @@ internal static class ClassicWorld
         go.SetActive(was);
     }
 
-    static MoveBack MoveLayer(GameObject go, float start, float end, float distance)
+    internal static MoveBack MoveLayer(GameObject go, float start, float end, float distance)
     {
         bool was = go.activeSelf;
         go.SetActive(false);

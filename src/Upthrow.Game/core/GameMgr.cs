@@ -162,10 +162,22 @@ public sealed class GameMgr : SingletonComponent<GameMgr>
         {
             PanelGameThief.Current?.Reset();
         }
+        else if (gameMode == GAME_MODE.STORY_FARM)
+        {
+            PanelGameFarm.Current?.Reset();
+        }
     }
 
     public void GameStart()
     {
+        if (gameMode == GAME_MODE.STORY_FARM && PanelGameFarm.Current is { } farm)
+        {
+            com.kelvo.KelvoAds.invokeAds(com.kelvo.KelvoAds.REPORT_LEVEL_START, "level" + farm.curLevelIndex.ToString(System.Globalization.CultureInfo.InvariantCulture));
+            if (farm.curLevel != null)
+            {
+                Player?.InitFarmData(farm.curLevel);
+            }
+        }
         SetStatus(GAME_STATUS.GAME_STATUS_PLAYING, notify: true);
         LiftController?.FirstToss();
         if (GameConfig.AUTO_TOSS)
@@ -185,7 +197,7 @@ public sealed class GameMgr : SingletonComponent<GameMgr>
         switch (gameMode)
         {
             case GAME_MODE.STORY_FARM:
-                // The farm records its runs with its own world.
+                PanelGameFarm.Current?.LevelOver();
                 break;
             case GAME_MODE.STORY_THIEF:
                 int floors = PanelGameThief.Current?._thiefBuild?.passIndex ?? 0;

@@ -128,7 +128,7 @@ public sealed class PanelGameThief : Component
         t.position = pos;
         item.gameObject.SetActive(true);
         nowThiefItems.Add(item);
-        AudioManager.PlaySound2D("thief_steal");
+        AudioManager.PlaySound2D("loot_steal");
     }
 
     public void OnChangeGameStatus(GAME_STATUS gameStatus)
@@ -206,7 +206,7 @@ public sealed class PanelGameThief : Component
 
     public void PlayJump()
     {
-        AudioManager.PlaySound2D("thief_bag");
+        AudioManager.PlaySound2D("loot_bag");
         if (_package == null)
         {
             return;
