@@ -395,6 +395,7 @@ public class ThiefTests
         Data.WriteStoryTheft(record);
         Data.UpdateFarmLevelsList([3, 1]);
         Stories.farmLevelCount = 12;
+        Assert.False(Stories.farmEnabled);
 
         Scenes.ShowStory();
         Assert.Equal("3/20", Stories.labThiefCollection!.text);
@@ -403,16 +404,25 @@ public class ThiefTests
         Assert.Equal(2f / 12f, Stories.imgFarmProgress!.fillAmount, 4);
         Assert.Equal(2, Stories.targetFarmLevelIndex);
         Assert.True(Data.CheckShowStoryAlready());
-        // Until the farm gives the screen its level count, the farm button stays off and its press does nothing.
-        Scenes.HideStory();
-        Stories.farmLevelCount = 0;
-        Scenes.ShowStory();
+        // Until the farm story is switched on here, the farm button stays off and its press does nothing.
         Assert.False(Stories.btnFarm!.interactable);
         TapButton(game, Scenes._panelStories!, "StoryFarm/BtnFarm");
         Assert.Equal(GAME_MODE.CLASSICAL, Game.GameMode);
 
         TapButton(game, Scenes._panelStories!, "BtnBack");
         Assert.False(Scenes._panelStories!.activeSelf);
+    }
+
+    [Fact]
+    public void The_farm_bar_counts_the_stored_levels_against_the_farms_own_level_count()
+    {
+        using var game = TestGame.Start();
+        game.Step();
+        Data.UpdateFarmLevelsList([3, 3, 2, 1]);
+        int levels = Scenes._panelGameFarm!.GetComponent<PanelGameFarm>()!.allLevels.Count;
+        Scenes.ShowStory();
+        Assert.Equal("4/" + levels.ToString(System.Globalization.CultureInfo.InvariantCulture), Stories.labFarm!.text);
+        Assert.Equal(4f / levels, Stories.imgFarmProgress!.fillAmount, 4);
     }
 
     [Theory]

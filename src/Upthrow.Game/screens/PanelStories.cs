@@ -21,9 +21,11 @@ public sealed class PanelStories : Component
     public List<int>? mFarmLevels;
     public int targetFarmLevelIndex;
 
-    /// <summary>The farm story's button: it stays disabled while the farm has no levels.</summary>
+    /// <summary>The farm story's button: disabled until the farm story is switched on here.</summary>
     public Button? btnFarm;
-    /// <summary>Number of farm levels; 0 while the farm mode is not part of the game.</summary>
+    /// <summary>Whether the farm button starts the farm story (set by the farm's content).</summary>
+    public bool farmEnabled;
+    /// <summary>Number of farm levels; taken from the farm display when left at 0.</summary>
     public int farmLevelCount;
     /// <summary>Makes a farm level the one the farm run plays (the farm display's current level).</summary>
     public Action<int>? setFarmLevel;
@@ -35,7 +37,9 @@ public sealed class PanelStories : Component
     /// <summary>Number of collectible kinds: the thief display's item sprite list.</summary>
     public static int ThiefKindCount => PanelGameThief.Current?._imgPropsOutLineList.Count ?? 0;
 
-    public bool FarmAvailable => farmLevelCount > 0 && SceneMgr.Instance?._gameWorldFarm != null;
+    public bool FarmAvailable => farmEnabled && FarmLevelCount > 0 && SceneMgr.Instance?._gameWorldFarm != null;
+
+    int FarmLevelCount => farmLevelCount > 0 ? farmLevelCount : PanelGameFarm.Current?.allLevels.Count ?? 0;
 
     public override void Start() => LocalizationLabel();
 
@@ -70,7 +74,7 @@ public sealed class PanelStories : Component
         }
 
         mFarmLevels ??= data?.LoadFarmLevelsList() ?? new List<int>();
-        int levels = farmLevelCount;
+        int levels = FarmLevelCount;
         int completed = mFarmLevels.Count;
         if (labFarm != null)
         {
