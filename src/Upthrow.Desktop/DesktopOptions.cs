@@ -23,6 +23,7 @@ public sealed class DesktopOptions
     public DateTime? Clock { get; set; }
     public bool FixedStep { get; set; }
     public bool Debug { get; set; }
+    public string? Open { get; set; }
 
     public const string Usage = """
         Usage: Upthrow [options]
@@ -43,6 +44,8 @@ public sealed class DesktopOptions
                               and advances with game time
           --fixed-step        a window steps 1/60 s a frame whatever the wall clock does
           --debug             the tuning button on the start screen (always on in debug builds)
+          --open SCREEN       (developers) open help, upgrade, rate, rate-feedback, tuning,
+                              leaderboard or toast just after launch, to look at it
         """;
 
     static string DefaultDataDir()
@@ -140,6 +143,11 @@ public sealed class DesktopOptions
                 case "--mute": o.Mute = true; break;
                 case "--headless": o.Headless = true; break;
                 case "--debug": o.Debug = true; break;
+                case "--open":
+                    o.Open = Next();
+                    if (o.Open == null) { return null; }
+                    if (!Upthrow.Game.OpenScreen.Names.Contains(o.Open)) { error.WriteLine("--open takes one of " + string.Join(", ", Upthrow.Game.OpenScreen.Names)); return null; }
+                    break;
                 case "--help" or "-h":
                     error.WriteLine(Usage);
                     return null;

@@ -138,6 +138,19 @@ public class RateTests
         Assert.Single(game.NativeCalls, c => c.Code == 109 && c.Msg == "star" + stars);
     }
 
+    [Fact]
+    public void The_feedback_state_speaks_the_player_s_language_too()
+    {
+        using var game = TestGame.Start(o => o.Lang = "zh_CN");
+        game.Step();
+        Result(game, 10m);
+        Assert.Equal("喜欢Upthrow吗？", game.Find<Text>("PanelRate/Card/Ribbon/txtRateTitle").text);
+        TapStar(game, 2);
+        game.RunSeconds(0.5f);
+        Assert.StartsWith("谢谢！", game.Find<Text>("PanelRate/Card/Feedback/txtRateFeedback").text, StringComparison.Ordinal);
+        Assert.Equal("好的", game.Find<Text>("PanelRate/Card/Feedback/BtnOk/txtRateOk").text);
+    }
+
     [Theory]
     [InlineData(0.05f)]
     [InlineData(0.3f)]

@@ -19,8 +19,9 @@ internal static class ToastLayout
         toast.group = strip.gameObject.AddComponent<CanvasGroup>();
         toast.group.blocksRaycasts = false;
         var back = strip.gameObject.AddComponent<Image>();
-        back.sprite = Load("Images/UI/panel_dark");
+        back.sprite = Load("Images/UI/list_row");
         back.type = ImageType.Sliced;
+        back.color = new Color(0.17f, 0.13f, 0.24f, 0.94f);
         back.raycastTarget = false;
         var text = Ui.Text(strip, "TxtToast", Ui.Center, new Vector2(580, 120), Vector2.Zero, "", 30);
         text.color = Color.white;
