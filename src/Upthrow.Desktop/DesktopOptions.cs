@@ -24,6 +24,10 @@ public sealed class DesktopOptions
     public bool FixedStep { get; set; }
     public bool Debug { get; set; }
     public string? Open { get; set; }
+    /// <summary>For developers: the last frame drawn again with culling off, to compare with the screenshot.</summary>
+    public string? UnculledScreenshot { get; set; }
+    /// <summary>For developers: every frame's draw calls, drawn without culling, written for the bare replay benchmark.</summary>
+    public string? RecordDraws { get; set; }
 
     public const string Usage = """
         Usage: Upthrow [options]
@@ -46,6 +50,8 @@ public sealed class DesktopOptions
           --debug             the tuning button on the start screen (always on in debug builds)
           --open SCREEN       (developers) open help, upgrade, rate, rate-feedback, tuning,
                               leaderboard or toast just after launch, to look at it
+          --unculled-screenshot PATH  (developers) also save the last frame drawn with culling off
+          --record-draws PATH (developers) write every frame's draw calls, unculled, for the bare replay
         """;
 
     static string DefaultDataDir()
@@ -120,6 +126,14 @@ public sealed class DesktopOptions
                 case "--scene":
                     o.Scene = Next();
                     if (o.Scene == null) { return null; }
+                    break;
+                case "--unculled-screenshot":
+                    o.UnculledScreenshot = Next();
+                    if (o.UnculledScreenshot == null) { return null; }
+                    break;
+                case "--record-draws":
+                    o.RecordDraws = Next();
+                    if (o.RecordDraws == null) { return null; }
                     break;
                 case "--fullscreen": o.Fullscreen = true; break;
                 case "--autoplay": o.Autoplay = true; break;
