@@ -49,7 +49,7 @@ public sealed class DesktopOptions
           --fixed-step        a window steps 1/60 s a frame whatever the wall clock does
           --debug             the tuning button on the start screen (always on in debug builds)
           --open SCREEN       (developers) open help, upgrade, rate, rate-feedback, tuning,
-                              leaderboard or toast just after launch, to look at it
+                              leaderboard, toast or share just after launch, to look at it
           --unculled-screenshot PATH  (developers) also save the last frame drawn with culling off
           --record-draws PATH (developers) write every frame's draw calls, unculled, for the bare replay
         """;

@@ -5,11 +5,12 @@ namespace Upthrow.Game;
 /// <summary>
 /// A developer aid for looking at one screen: shortly after launch, opens it as the game would
 /// (the help before a classic run, the rating prompt in either state, the tuning screen, the
-/// leaderboard, a toast, or the upgrade screen of a classic run waiting for its first throw).
+/// leaderboard, a toast, a real share of the start screen, or the upgrade screen of a classic run
+/// waiting for its first throw).
 /// </summary>
 public sealed class OpenScreen : Component
 {
-    public static readonly string[] Names = ["help", "upgrade", "rate", "rate-feedback", "tuning", "leaderboard", "toast"];
+    public static readonly string[] Names = ["help", "upgrade", "rate", "rate-feedback", "tuning", "leaderboard", "toast", "share"];
 
     public string screen = "";
     int frames;
@@ -56,6 +57,12 @@ public sealed class OpenScreen : Component
                 {
                     native.UploadScore(GAME_MODE.CLASSICAL);
                     native.ShowRank(GAME_MODE.CLASSICAL);
+                }
+                break;
+            case "share":
+                if (PluginMgr.Instance?.NativeInstance is { } sharing)
+                {
+                    sharing.StartCoroutine(sharing.ShareSnapshot());
                 }
                 break;
             case "toast":
