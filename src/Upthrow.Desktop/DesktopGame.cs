@@ -20,6 +20,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
     readonly InputMapper input = new();
     readonly FocusRelay focus;
     readonly List<SdlButtonEvents.ButtonEvent> clicks = new();
+    readonly HashSet<Keys> tappedKeys = new();
     SdlButtonEvents? buttons;
     SceneRenderer? renderer;
     int frames;
@@ -60,6 +61,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         Activated += (_, _) => focus.Activated();
         Deactivated += (_, _) => focus.Deactivated();
         Window.ClientSizeChanged += (_, _) => OnResized();
+        Window.KeyDown += (_, e) => tappedKeys.Add(e.Key);
     }
 
     /// <summary>The renderer once the device exists (after the first frame starts).</summary>
@@ -107,7 +109,9 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
                 input.Button(clicks[i].Down, clicks[i].X, clicks[i].Y, box, host);
             }
         }
-        if (input.Apply(ReadDevices(), box, host))
+        var devices = ReadDevices();
+        tappedKeys.Clear();
+        if (input.Apply(devices, box, host))
         {
             SetFullscreen(!graphics.IsFullScreen);
         }
@@ -121,6 +125,9 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         base.Update(gameTime);
     }
 
+    // A key pressed and let go between two frames reads as held for one frame, so it still counts.
+    bool Held(KeyboardState k, Keys key) => k.IsKeyDown(key) || tappedKeys.Contains(key);
+
     DeviceInput ReadDevices()
     {
         if (!IsActive)
@@ -130,11 +137,11 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         var k = Keyboard.GetState();
         var m = Mouse.GetState();
         return new DeviceInput(m.X, m.Y, m.LeftButton == ButtonState.Pressed,
-            Space: k.IsKeyDown(Keys.Space),
-            Enter: k.IsKeyDown(Keys.Enter),
-            Escape: k.IsKeyDown(Keys.Escape),
-            M: k.IsKeyDown(Keys.M),
-            F11: k.IsKeyDown(Keys.F11),
+            Space: Held(k, Keys.Space),
+            Enter: Held(k, Keys.Enter),
+            Escape: Held(k, Keys.Escape),
+            M: Held(k, Keys.M),
+            F11: Held(k, Keys.F11),
             Alt: k.IsKeyDown(Keys.LeftAlt) || k.IsKeyDown(Keys.RightAlt));
     }
 
