@@ -75,6 +75,8 @@ public static class GameApp
         ThiefHelpLayout.Add(help);
         scenes._panelRate = RateLayout.Build().gameObject;
         scenes._panelTest = TestLayout.Build().gameObject;
+        scenes._panelRank = RankLayout.Build().gameObject;
+        ToastLayout.Build();
 
         var (farmWorld, farmPlayer, farmController, wave, figures) = FarmWorld.Build();
         game._playerFarm = farmPlayer;
