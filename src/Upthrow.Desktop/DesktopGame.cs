@@ -19,10 +19,14 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
     readonly string settingsPath;
     readonly InputMapper input = new();
     readonly FocusRelay focus;
+    readonly GamepadWatch gamepads = new();
     SceneRenderer? renderer;
     int frames;
     bool finishing;
     bool resizing;
+    bool borderless;
+    int fullscreenCheckFrames;
+    const int FullscreenCheckDelay = 10;
     Letterbox box;
 
     public DesktopGame(EngineHost host, DesktopOptions options)
@@ -56,7 +60,36 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         Activated += (_, _) => focus.Activated();
         Deactivated += (_, _) => focus.Deactivated();
         Window.ClientSizeChanged += (_, _) => OnResized();
+        host.Display.Report(settings.Fullscreen, settings.Width, settings.Height);
+        host.Display.Requested += OnDisplayRequested;
     }
+
+    /// <summary>The settings screen asked for another window mode.</summary>
+    void OnDisplayRequested()
+    {
+        var d = host.Display;
+        if (!d.Fullscreen && (d.Width != settings.Width || d.Height != settings.Height))
+        {
+            settings.Width = Math.Clamp(d.Width, WindowSettings.MinSize, WindowSettings.MaxSize);
+            settings.Height = Math.Clamp(d.Height, WindowSettings.MinSize, WindowSettings.MaxSize);
+            if (!IsFullscreenNow)
+            {
+                resizing = true;
+                graphics.PreferredBackBufferWidth = settings.Width;
+                graphics.PreferredBackBufferHeight = settings.Height;
+                graphics.ApplyChanges();
+                resizing = false;
+            }
+        }
+        if (d.Fullscreen != IsFullscreenNow)
+        {
+            SetFullscreen(d.Fullscreen);
+        }
+        ReportDisplay();
+        settings.Save(settingsPath);
+    }
+
+    void ReportDisplay() => host.Display.Report(IsFullscreenNow, settings.Width, settings.Height);
 
     /// <summary>The renderer once the device exists (after the first frame starts).</summary>
     public SceneRenderer? Renderer => renderer;
@@ -89,8 +122,9 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         box = Letterbox.Fit(pp.BackBufferWidth, pp.BackBufferHeight, (int)host.Screen.X, (int)host.Screen.Y);
         if (input.Apply(ReadDevices(), box, host))
         {
-            SetFullscreen(!graphics.IsFullScreen);
+            SetFullscreen(!IsFullscreenNow);
         }
+        CheckFullscreenTook();
         host.Step(1f / 60f);
         frames++;
         if (host.QuitRequested || options.Frames is { } n && frames >= n)
@@ -115,7 +149,9 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
             Escape: k.IsKeyDown(Keys.Escape),
             M: k.IsKeyDown(Keys.M),
             F11: k.IsKeyDown(Keys.F11),
-            Alt: k.IsKeyDown(Keys.LeftAlt) || k.IsKeyDown(Keys.RightAlt));
+            Alt: k.IsKeyDown(Keys.LeftAlt) || k.IsKeyDown(Keys.RightAlt),
+            Pad: gamepads.Read(),
+            Keys: DeviceKeys.Read(k));
     }
 
     protected override void Draw(GameTime gameTime)
@@ -137,7 +173,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
 
     void OnResized()
     {
-        if (resizing || graphics.IsFullScreen)
+        if (resizing || IsFullscreenNow)
         {
             return;
         }
@@ -153,25 +189,67 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         settings.Width = Math.Clamp(b.Width, WindowSettings.MinSize, WindowSettings.MaxSize);
         settings.Height = Math.Clamp(b.Height, WindowSettings.MinSize, WindowSettings.MaxSize);
         resizing = false;
+        ReportDisplay();
     }
+
+    bool IsFullscreenNow => graphics.IsFullScreen || borderless;
 
     void SetFullscreen(bool on)
     {
         resizing = true;
+        var mode = Microsoft.Xna.Framework.Graphics.GraphicsAdapter.DefaultAdapter.CurrentDisplayMode;
+        if (borderless)
+        {
+            // Leaving the stand-in: a framed window again, where it was before.
+            Window.IsBorderless = false;
+            borderless = false;
+        }
         if (on)
         {
-            var mode = Microsoft.Xna.Framework.Graphics.GraphicsAdapter.DefaultAdapter.CurrentDisplayMode;
             graphics.PreferredBackBufferWidth = mode.Width;
             graphics.PreferredBackBufferHeight = mode.Height;
+            fullscreenCheckFrames = FullscreenCheckDelay;
         }
         else
         {
             graphics.PreferredBackBufferWidth = settings.Width;
             graphics.PreferredBackBufferHeight = settings.Height;
+            fullscreenCheckFrames = 0;
         }
         graphics.IsFullScreen = on;
         graphics.ApplyChanges();
         settings.Fullscreen = on;
+        resizing = false;
+        ReportDisplay();
+    }
+
+    /// <summary>
+    /// Without a window manager nobody grows the window for desktop fullscreen: the back buffer takes the
+    /// screen's size while the window keeps its own, which shows as a black bar and a cropped corner.
+    /// A few frames after going fullscreen the window's real size is checked; when it does not cover
+    /// the screen, a borderless window at the screen's corner and of its size stands in.
+    /// </summary>
+    void CheckFullscreenTook()
+    {
+        if (fullscreenCheckFrames == 0 || --fullscreenCheckFrames > 0 || !graphics.IsFullScreen)
+        {
+            return;
+        }
+        var mode = Microsoft.Xna.Framework.Graphics.GraphicsAdapter.DefaultAdapter.CurrentDisplayMode;
+        var b = Window.ClientBounds;
+        if (b.Width >= mode.Width && b.Height >= mode.Height)
+        {
+            return;
+        }
+        Debug.Log($"Fullscreen left the window at {b.Width}x{b.Height} on a {mode.Width}x{mode.Height} screen (no window manager?); using a borderless window");
+        resizing = true;
+        graphics.IsFullScreen = false;
+        Window.IsBorderless = true;
+        graphics.PreferredBackBufferWidth = mode.Width;
+        graphics.PreferredBackBufferHeight = mode.Height;
+        graphics.ApplyChanges();
+        Window.Position = Point.Zero;
+        borderless = true;
         resizing = false;
     }
 

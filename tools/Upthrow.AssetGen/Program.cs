@@ -1,7 +1,7 @@
 namespace Upthrow.AssetGen;
 
 // Writes every generated asset under the repository's assets/ folder.
-// Usage: dotnet run --project tools/Upthrow.AssetGen -- [assets-dir] [only: characters|world|ui|audio]
+// Usage: dotnet run --project tools/Upthrow.AssetGen -- [assets-dir] [only: characters|world|ui|audio|icon]
 public static class Program
 {
     public static int Main(string[] args)
@@ -14,6 +14,7 @@ public static class Program
             ("world", WorldArt.Generate),
             ("ui", UiArt.Generate),
             ("audio", SoundGen.Generate),
+            ("icon", DesktopArt.Generate),
         };
         foreach (var (name, run) in jobs)
         {

@@ -61,6 +61,9 @@ public static class GameApp
         scenes._panelRevive = RevivePauseLayout.BuildRevive().gameObject;
         scenes._panelResult = ResultLayout.Build(host).gameObject;
 
+        scenes._panelSettings = SettingsLayout.Build().gameObject;
+        FocusRingLayout.Build();
+
         managers.SetActive(true);
         if (autoplay)
         {

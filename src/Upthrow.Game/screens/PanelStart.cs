@@ -247,6 +247,13 @@ public sealed class PanelStart : Component
         }
     }
 
+    public void OnBtnSettingsClick()
+    {
+        Debug.Log("OnBtnSettingsClick called");
+        AudioManager.PlaySound2D("button");
+        Scenes?.ShowSettings();
+    }
+
     public void OnBtnTestClick()
     {
         Debug.Log("OnBtnTestClick called");
@@ -261,7 +268,7 @@ public sealed class PanelStart : Component
             go.SetActive(false);
         }
         // Escape is the back key: the first press arms the exit, the second leaves.
-        if (Input.GetKeyDown(KeyCode.Escape))
+        if (Input.GetActionDown(InputAction.Back) && Scenes?.IsSettingsOpen != true)
         {
             if (_hasShowExitNgs)
             {

@@ -31,6 +31,7 @@ public sealed class SceneMgr : SingletonComponent<SceneMgr>
     public GameObject? _panelGuide;
     public GameObject? _panelDaily;
     public GameObject? _panelTest;
+    public GameObject? _panelSettings;
 
     bool launched;
 
@@ -47,6 +48,8 @@ public sealed class SceneMgr : SingletonComponent<SceneMgr>
     public GameObject? PanelGameFarm => _panelGameFarm;
 
     public bool IsPausePopOpen => _panelPause != null && _panelPause.activeSelf;
+
+    public bool IsSettingsOpen => _panelSettings != null && _panelSettings.activeSelf;
 
     static GameMgr? Game => GameMgr.Instance;
 
@@ -95,6 +98,7 @@ public sealed class SceneMgr : SingletonComponent<SceneMgr>
         Deactivate(_panelGuide);
         Deactivate(_panelDaily);
         Deactivate(_panelTest);
+        Deactivate(_panelSettings);
     }
 
     public void SwitchToStart()
@@ -269,6 +273,14 @@ public sealed class SceneMgr : SingletonComponent<SceneMgr>
     }
 
     public void ShowTestPop() => Activate(_panelTest);
+
+    public void ShowSettings()
+    {
+        Activate(_panelSettings);
+        _panelSettings?.GetComponent<PanelSettings>()?.Show();
+    }
+
+    public void HideSettings() => Deactivate(_panelSettings);
 
     public void HideTestPop() => Deactivate(_panelTest);
 }
