@@ -151,7 +151,20 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
             F11: k.IsKeyDown(Keys.F11),
             Alt: k.IsKeyDown(Keys.LeftAlt) || k.IsKeyDown(Keys.RightAlt),
             Pad: gamepads.Read(),
-            Keys: DeviceKeys.Read(k));
+            Keys: Scripted(DeviceKeys.Read(k)));
+    }
+
+    /// <summary>Adds the keys the command line presses on this frame.</summary>
+    KeyboardKeys Scripted(KeyboardKeys keys)
+    {
+        foreach (var (frame, key) in options.Presses)
+        {
+            if (frame == frames)
+            {
+                keys = keys.With(key);
+            }
+        }
+        return keys;
     }
 
     protected override void Draw(GameTime gameTime)

@@ -19,6 +19,8 @@ public sealed class DesktopOptions
     public bool Mute { get; set; }
     public bool Headless { get; set; }
     public string? Scene { get; set; }
+    /// <summary>Scripted key presses (frame, key): each is held for one frame, as if typed.</summary>
+    public List<(int Frame, Upthrow.Engine.KeyCode Key)> Presses { get; } = new();
 
     public const string Usage = """
         Usage: Upthrow [options]
@@ -35,6 +37,7 @@ public sealed class DesktopOptions
           --mute              no sound
           --headless          no window: run the frames without drawing
           --scene NAME        open a named scene (gallery)
+          --press F:KEY,...   (developers) press keys at frames, e.g. 30:Down,60:Enter,90:GamepadA
         """;
 
     static string DefaultDataDir()
@@ -114,6 +117,9 @@ public sealed class DesktopOptions
                     }
                     o.StartHeight = metres;
                     break;
+                case "--press":
+                    if (!TryParsePresses(Next(), o.Presses)) { error.WriteLine("--press takes FRAME:KEY pairs separated by commas"); return null; }
+                    break;
                 case "--mute": o.Mute = true; break;
                 case "--headless": o.Headless = true; break;
                 case "--help" or "-h":
@@ -126,6 +132,25 @@ public sealed class DesktopOptions
             }
         }
         return o;
+    }
+
+    static bool TryParsePresses(string? text, List<(int, Upthrow.Engine.KeyCode)> into)
+    {
+        if (string.IsNullOrEmpty(text))
+        {
+            return false;
+        }
+        foreach (var part in text.Split(','))
+        {
+            var fk = part.Split(':');
+            if (fk.Length != 2 || !int.TryParse(fk[0], NumberStyles.Integer, CultureInfo.InvariantCulture, out int frame) || frame < 0
+                || !Enum.TryParse<Upthrow.Engine.KeyCode>(fk[1], out var key) || !Enum.IsDefined(key) || key == Upthrow.Engine.KeyCode.None)
+            {
+                return false;
+            }
+            into.Add((frame, key));
+        }
+        return true;
     }
 
     public static bool TryParseSize(string? text, out (int W, int H) size)

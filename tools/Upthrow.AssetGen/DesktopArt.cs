@@ -14,7 +14,7 @@ public static class DesktopArt
     internal static void FocusRing(SKCanvas c)
     {
         using var frame = RRect(10, 10, 100, 100, 30);
-        Soft(c, frame, Alpha(Hex(0x1A1030), 0.35f), 3, 0, 2);
+        // Only the frame is drawn: the middle stays clear, so the button shows through unchanged.
         Stroke(c, frame, Ink, 16);
         Stroke(c, frame, Hex(0xFFC83A), 9);
         using var inner = RRect(10, 9, 100, 100, 30);
@@ -39,6 +39,55 @@ public static class DesktopArt
             pngs.Add((size, File.ReadAllBytes(path)));
         }
         WriteIco(Path.Combine(dir, "upthrow.ico"), pngs.Where(p => p.Size <= 256).ToList());
+        using (var bmp = NewBitmap(128, 128))
+        {
+            using (var canvas = new SKCanvas(bmp))
+            {
+                canvas.Scale(128 / 512f);
+                Icon(canvas);
+            }
+            WriteBmp(Path.Combine(dir, "Icon.bmp"), bmp);
+        }
+    }
+
+    // The window icon SDL reads: a 32-bit BMP with an alpha channel (V4 header, bit-field masks).
+    static void WriteBmp(string path, SKBitmap bmp)
+    {
+        int w = bmp.Width, h = bmp.Height;
+        const int header = 14 + 108;
+        var bytes = new byte[header + w * h * 4];
+        var span = bytes.AsSpan();
+        span[0] = (byte)'B';
+        span[1] = (byte)'M';
+        BinaryPrimitives.WriteUInt32LittleEndian(span[2..], (uint)bytes.Length);
+        BinaryPrimitives.WriteUInt32LittleEndian(span[10..], header);
+        var info = span[14..];
+        BinaryPrimitives.WriteUInt32LittleEndian(info, 108);
+        BinaryPrimitives.WriteInt32LittleEndian(info[4..], w);
+        BinaryPrimitives.WriteInt32LittleEndian(info[8..], h);
+        BinaryPrimitives.WriteUInt16LittleEndian(info[12..], 1);
+        BinaryPrimitives.WriteUInt16LittleEndian(info[14..], 32);
+        BinaryPrimitives.WriteUInt32LittleEndian(info[16..], 3); // bit fields
+        BinaryPrimitives.WriteUInt32LittleEndian(info[20..], (uint)(w * h * 4));
+        BinaryPrimitives.WriteUInt32LittleEndian(info[40..], 0x00FF0000);
+        BinaryPrimitives.WriteUInt32LittleEndian(info[44..], 0x0000FF00);
+        BinaryPrimitives.WriteUInt32LittleEndian(info[48..], 0x000000FF);
+        BinaryPrimitives.WriteUInt32LittleEndian(info[52..], 0xFF000000);
+        BinaryPrimitives.WriteUInt32LittleEndian(info[56..], 0x73524742); // sRGB
+        int o = header;
+        for (int y = h - 1; y >= 0; y--)
+        {
+            for (int x = 0; x < w; x++)
+            {
+                // Straight (not premultiplied) alpha, as BMP readers expect.
+                var c = bmp.GetPixel(x, y);
+                bytes[o++] = c.Blue;
+                bytes[o++] = c.Green;
+                bytes[o++] = c.Red;
+                bytes[o++] = c.Alpha;
+            }
+        }
+        File.WriteAllBytes(path, bytes);
     }
 
     // A sky-blue tile with a chunky "U" in the logo's blue, an orange arrow thrown up out of it and

@@ -36,8 +36,17 @@ public sealed class FocusNavigator
     readonly List<int> order = new();
     readonly Vector3[] corners = new Vector3[4];
     Button? focused;
+    bool landedByItself;
 
     internal FocusNavigator(EngineHost host) => this.host = host;
+
+    /// <summary>
+    /// Whether a run takes taps on the play area now; set by the game. Unset, the play area counts as
+    /// open wherever no interface element covers the middle of the screen.
+    /// </summary>
+    public Func<bool>? PlayAreaActive { get; set; }
+
+    bool PlayAreaOpen() => (PlayAreaActive?.Invoke() ?? true) && PlayAreaPoint() != null;
 
     /// <summary>A navigation key was used since the mouse last was.</summary>
     public bool KeyboardMode { get; private set; }
@@ -63,7 +72,7 @@ public sealed class FocusNavigator
             return false;
         }
         Refresh();
-        return focused != null || (candidates.Count > 0 && PlayAreaPoint() == null);
+        return focused != null || (candidates.Count > 0 && !PlayAreaOpen());
     }
 
     /// <summary>The buttons the ring visits now, in their order.</summary>
@@ -107,16 +116,24 @@ public sealed class FocusNavigator
         }
         KeyboardMode = true;
         Refresh();
-        bool playAreaOpen = PlayAreaPoint() != null;
+        bool playAreaOpen = PlayAreaOpen();
+        if (focused != null && landedByItself && order.Count > 0 && !nav)
+        {
+            // A ring the player has not moved yet follows the screen's first button, which may show
+            // only after the screen has opened (the result's restart after its count-up).
+            focused = candidates[order[0]];
+        }
         var before = focused;
         if (focused == null && order.Count > 0 && (nav || !playAreaOpen))
         {
             // The first key only shows where the ring is.
             focused = candidates[order[0]];
+            landedByItself = !nav;
             nav = false;
         }
         if (focused != null && nav)
         {
+            landedByItself = false;
             int at = candidates.IndexOf(focused);
             focused = tab ? Step(at, input.GetKey(KeyCode.LeftShift) ? -1 : 1)
                 : Nearest(at, up ? Vector2.UnitY : down ? -Vector2.UnitY : left ? -Vector2.UnitX : Vector2.UnitX) ?? focused;

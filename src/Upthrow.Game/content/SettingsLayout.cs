@@ -103,7 +103,7 @@ internal static class SettingsLayout
         fill.type = ImageType.Filled;
         fill.fillMethod = FillMethod.Horizontal;
         fill.raycastTarget = false;
-        var value = Label(bar.transform, "Value", Ui.Center, new Vector2(160, 36), new Vector2(0, 2), "100%", 24, Color.white, true);
+        var value = Label(bar.transform, "Value", Ui.Center, new Vector2(160, 40), new Vector2(0, 2), "100%", 28, Color.white, true);
         order.order.Add(Small(row, "Btn" + name + "Up", "+", new Vector2(ControlX + 140, 0), up));
         return (fill, value);
     }
@@ -111,7 +111,7 @@ internal static class SettingsLayout
     static Text Chooser(RectTransform row, string name, Action prev, Action next, FocusOrder order)
     {
         order.order.Add(Small(row, "Btn" + name + "Prev", "←", new Vector2(ControlX - 140, 0), prev));
-        var value = Label(row, "Value" + name, Ui.Center, new Vector2(200, 60), new Vector2(ControlX, 0), "", 28, Ink, false);
+        var value = Label(row, "Value" + name, Ui.Center, new Vector2(210, 64), new Vector2(ControlX, 0), "", 32, Ink, false);
         order.order.Add(Small(row, "Btn" + name + "Next", "→", new Vector2(ControlX + 140, 0), next));
         return value;
     }
@@ -120,7 +120,7 @@ internal static class SettingsLayout
     {
         var b = Ui.Button(row, name, Ui.Center, new Vector2(200, 70), new Vector2(ControlX, 0), Load("Images/UI/btn_grey"), click);
         ((Image)b.targetGraphic!).type = ImageType.Sliced;
-        var value = Label(b.transform, "Value", Ui.Center, new Vector2(170, 50), new Vector2(0, 3), "", 30, Color.white, true);
+        var value = Label(b.transform, "Value", Ui.Center, new Vector2(180, 60), new Vector2(0, 3), "", 34, Color.white, true);
         order.order.Add(b);
         return ((Image)b.targetGraphic!, value);
     }
@@ -131,7 +131,7 @@ internal static class SettingsLayout
         b.pressedSprite = Load("Images/UI/btn_blue_pressed");
         ((Image)b.targetGraphic!).type = ImageType.Sliced;
         order.order.Add(b);
-        return Label(b.transform, "Value", Ui.Center, new Vector2(250, 50), new Vector2(0, 3), "", 28, Color.white, true);
+        return Label(b.transform, "Value", Ui.Center, new Vector2(250, 60), new Vector2(0, 3), "", 32, Color.white, true);
     }
 
     static Button Small(RectTransform row, string name, string glyph, Vector2 pos, Action click)
@@ -139,7 +139,7 @@ internal static class SettingsLayout
         var b = Ui.Button(row, name, Ui.Center, new Vector2(76, 70), pos, Load("Images/UI/btn_orange"), click);
         b.pressedSprite = Load("Images/UI/btn_orange_pressed");
         ((Image)b.targetGraphic!).type = ImageType.Sliced;
-        Label(b.transform, "Glyph", Ui.Center, new Vector2(60, 56), new Vector2(0, 4), glyph, 40, Color.white, true);
+        Label(b.transform, "Glyph", Ui.Center, new Vector2(70, 66), new Vector2(0, 4), glyph, 46, Color.white, true);
         return b;
     }
 
