@@ -3,7 +3,16 @@ using BenchmarkDotNet.Running;
 namespace Upthrow.Bench;
 
 // dotnet run -c Release --project bench/Upthrow.Bench -- --filter '*'
+// dotnet run -c Release --project bench/Upthrow.Bench -- frames classic 216000
 public static class Program
 {
-    public static void Main(string[] args) => BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+    public static int Main(string[] args)
+    {
+        if (args.Length > 0 && args[0] == "frames")
+        {
+            return Autoplay.RunFrames(args);
+        }
+        BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+        return 0;
+    }
 }

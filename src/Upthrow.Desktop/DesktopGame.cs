@@ -48,10 +48,12 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         {
             PreferredBackBufferWidth = settings.Width,
             PreferredBackBufferHeight = settings.Height,
-            SynchronizeWithVerticalRetrace = true,
+            SynchronizeWithVerticalRetrace = !options.FixedStep,
             HardwareModeSwitch = false,
         };
-        IsFixedTimeStep = true;
+        // A fixed-step run does one 1/60 s step per loop as fast as it can: no catching up and no
+        // waiting on the wall clock, so it replays a headless run frame for frame.
+        IsFixedTimeStep = !options.FixedStep;
         TargetElapsedTime = TimeSpan.FromSeconds(1.0 / 60.0);
         Window.AllowUserResizing = true;
         Window.Title = "Upthrow";

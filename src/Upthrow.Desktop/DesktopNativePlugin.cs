@@ -452,7 +452,7 @@ public sealed class DesktopNativePlugin : NativeTransportBase
 
     static void MoveAside(string path, string reason)
     {
-        var aside = $"{path}.corrupt-{DateTime.UtcNow.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture)}";
+        var aside = $"{path}.corrupt-{Clock.UtcNow.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture)}";
         try
         {
             File.Move(path, aside, overwrite: true);

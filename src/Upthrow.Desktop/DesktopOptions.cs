@@ -21,6 +21,9 @@ public sealed class DesktopOptions
     public string? Scene { get; set; }
     /// <summary>Scripted key presses (frame, key): each is held for one frame, as if typed.</summary>
     public List<(int Frame, Upthrow.Engine.KeyCode Key)> Presses { get; } = new();
+    /// <summary>The local time the game's clock starts at; it then advances with game time.</summary>
+    public DateTime? Clock { get; set; }
+    public bool FixedStep { get; set; }
 
     public const string Usage = """
         Usage: Upthrow [options]
@@ -38,6 +41,9 @@ public sealed class DesktopOptions
           --headless          no window: run the frames without drawing
           --scene NAME        open a named scene (gallery)
           --press F:KEY,...   (developers) press keys at frames, e.g. 30:Down,60:Enter,90:GamepadA
+          --clock T           the game's clock starts at local time T (YYYY-MM-DDTHH:MM:SS)
+                              and advances with game time
+          --fixed-step        a window steps 1/60 s a frame whatever the wall clock does
         """;
 
     static string DefaultDataDir()
@@ -64,7 +70,8 @@ public sealed class DesktopOptions
             string a = args[i];
             string? Next()
             {
-                if (i + 1 >= args.Length)
+                // "--lang --mute" is a missing language, not the language "--mute".
+                if (i + 1 >= args.Length || args[i + 1].StartsWith("--", StringComparison.Ordinal))
                 {
                     error.WriteLine($"{a} needs a value");
                     return null;
@@ -102,6 +109,11 @@ public sealed class DesktopOptions
                 case "--screenshot":
                     o.Screenshot = Next();
                     if (o.Screenshot == null) { return null; }
+                    if (!ScreenshotFolderExists(o.Screenshot, out var folder))
+                    {
+                        error.WriteLine($"--screenshot: the folder {folder} does not exist; screenshots are written only into an existing folder");
+                        return null;
+                    }
                     break;
                 case "--scene":
                     o.Scene = Next();
@@ -120,6 +132,15 @@ public sealed class DesktopOptions
                 case "--press":
                     if (!TryParsePresses(Next(), o.Presses)) { error.WriteLine("--press takes FRAME:KEY pairs separated by commas"); return null; }
                     break;
+                case "--clock":
+                    if (!DateTime.TryParseExact(Next(), "yyyy-MM-dd'T'HH:mm:ss", CultureInfo.InvariantCulture, DateTimeStyles.None, out var start))
+                    {
+                        error.WriteLine("--clock takes a local time YYYY-MM-DDTHH:MM:SS");
+                        return null;
+                    }
+                    o.Clock = start;
+                    break;
+                case "--fixed-step": o.FixedStep = true; break;
                 case "--mute": o.Mute = true; break;
                 case "--headless": o.Headless = true; break;
                 case "--help" or "-h":
@@ -151,6 +172,20 @@ public sealed class DesktopOptions
             into.Add((frame, key));
         }
         return true;
+    }
+
+    static bool ScreenshotFolderExists(string file, out string folder)
+    {
+        try
+        {
+            folder = Path.GetDirectoryName(Path.GetFullPath(file)) ?? "";
+        }
+        catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
+        {
+            folder = file;
+            return false;
+        }
+        return folder.Length == 0 || Directory.Exists(folder);
     }
 
     public static bool TryParseSize(string? text, out (int W, int H) size)

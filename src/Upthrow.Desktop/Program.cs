@@ -18,18 +18,37 @@ public static class Program
             Console.Error.WriteLine($"unknown scene {options.Scene} (known: {string.Join(", ", SceneCatalog.Names)})");
             return 2;
         }
-        Directory.CreateDirectory(options.DataDir);
-        using var audio = options.Headless ? null : new SoundBackend { MasterVolume = options.Mute ? 0f : 1f };
+        // The log comes first, so every start-up line (a save moved aside, a folder refused) lands in it.
+        using var folder = DataFolder.Open(options.DataDir);
+        if (folder.Status == DataFolder.State.InUse)
+        {
+            Console.Error.WriteLine($"Upthrow is already running with the data folder {Path.GetFullPath(options.DataDir)}; close that copy first (or give another --data-dir).");
+            return 3;
+        }
+        using var log = folder.Status == DataFolder.State.Usable ? OpenLog(Path.Combine(options.DataDir, "upthrow.log")) : null;
+        var prefs = folder.Status switch
+        {
+            DataFolder.State.Usable => new SqlitePrefsStore(Path.Combine(options.DataDir, "prefs.db"), log),
+            // The store reads what it can and says itself that nothing is saved.
+            DataFolder.State.ReadOnly => new SqlitePrefsStore(Path.Combine(options.DataDir, "prefs.db"), log),
+            _ => SqlitePrefsStore.Unsaved(PrefsProblem.FolderUnusable, $"The data folder \"{options.DataDir}\" cannot be used ({folder.Reason}); progress is not saved this session.", log),
+        };
+        if (folder.Status != DataFolder.State.Usable)
+        {
+            // Screenshots and other passing files go to a folder of this session only.
+            options.DataDir = Path.Combine(Path.GetTempPath(), "upthrow-unsaved-" + Environment.ProcessId.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        }
+        using var audio = options.Headless ? null : new SoundBackend { MasterVolume = options.Mute ? 0f : 1f, FollowGameTime = options.FixedStep };
         var hostOptions = new EngineHostOptions
         {
             Seed = options.Seed,
+            ClockStart = options.Clock,
             DataDir = options.DataDir,
             ScreenSize = new Vector2(options.Screen.W, options.Screen.H),
-            Prefs = new SqlitePrefsStore(Path.Combine(options.DataDir, "prefs.db")),
+            Prefs = prefs,
             EchoLogToConsole = true,
             Audio = audio,
         };
-        using var log = new FileLogSink(Path.Combine(options.DataDir, "upthrow.log"));
         using var host = build(hostOptions, log, options);
         if (options.Scene is not null and not "game")
         {
@@ -56,6 +75,19 @@ public static class Program
         window.Dispose();
         host.SendApplicationQuit();
         return 0;
+    }
+
+    static FileLogSink? OpenLog(string path)
+    {
+        try
+        {
+            return new FileLogSink(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"[error] The log {path} cannot be written ({e.Message}); lines go to the console only.");
+            return null;
+        }
     }
 
     static int RunHeadless(EngineHost host, DesktopOptions options)

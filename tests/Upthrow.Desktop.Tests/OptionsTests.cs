@@ -34,6 +34,9 @@ public class OptionsTests
     [InlineData("--frames", "-1")]
     [InlineData("--seed", "x")]
     [InlineData("--lang")]
+    [InlineData("--lang", "--mute")]
+    [InlineData("--data-dir", "--headless")]
+    [InlineData("--screenshot", "/nonexistent-upthrow-folder/shot.png")]
     [InlineData("--bogus")]
     public void Bad_arguments_are_refused_with_a_reason(params string[] args)
     {
@@ -49,5 +52,27 @@ public class OptionsTests
         Assert.True(SceneCatalog.TryGet(null, out _));
         Assert.True(SceneCatalog.TryGet("RenderTest", out _));
         Assert.False(SceneCatalog.TryGet("nope", out _));
+    }
+
+    [Theory]
+    [InlineData("2026-05-01T09:30:00", true)]
+    [InlineData("2026-05-01", false)]
+    [InlineData("2026-13-01T09:30:00", false)]
+    [InlineData("tomorrow", false)]
+    public void The_clock_takes_a_local_time(string text, bool ok)
+    {
+        var err = new StringWriter();
+        var o = DesktopOptions.Parse(["--clock", text, "--fixed-step"], err);
+
+        Assert.Equal(ok, o != null);
+        if (ok)
+        {
+            Assert.Equal(new DateTime(2026, 5, 1, 9, 30, 0), o!.Clock);
+            Assert.True(o.FixedStep);
+        }
+        else
+        {
+            Assert.Contains("--clock", err.ToString(), StringComparison.Ordinal);
+        }
     }
 }

@@ -223,4 +223,39 @@ public class LifecycleTests
         h.numbers[0] = 99;
         Assert.Equal(1, holder.numbers[0]);
     }
+
+    sealed class Toggler : Component
+    {
+        public Action? OnUpdate;
+        public override void Update() => OnUpdate?.Invoke();
+    }
+
+    [Fact]
+    public void A_branch_switched_during_the_update_pass_follows_its_state_at_the_moment_it_is_reached()
+    {
+        using var f = new EngineFixture();
+        var journal = new List<string>();
+        var toggler = new GameObject("toggler").AddComponent<Toggler>();
+        var branch = new GameObject("branch");
+        var mid = new GameObject("mid");
+        mid.transform.SetParent(branch.transform, false);
+        var leaf = new GameObject("leaf");
+        leaf.transform.SetParent(mid.transform, false);
+        Add(leaf, journal, "leaf");
+        Add(new GameObject("after"), journal, "after");
+        f.Step();
+        journal.Clear();
+
+        // Switched off ahead of it: skipped this frame, the object after it still runs.
+        toggler.OnUpdate = () => branch.SetActive(false);
+        f.Step();
+        Assert.DoesNotContain("leaf.Update", journal);
+        Assert.Contains("after.Update", journal);
+
+        // Switched back on ahead of it: updated in the same frame.
+        journal.Clear();
+        toggler.OnUpdate = () => branch.SetActive(true);
+        f.Step();
+        Assert.Equal(["leaf.OnEnable", "leaf.Update", "after.Update", "leaf.LateUpdate", "after.LateUpdate"], journal);
+    }
 }

@@ -99,6 +99,76 @@ public sealed class StoreTests : IDisposable
         Assert.Equal("ok", store.GetString("after"));
     }
 
+    [Fact]
+    public void The_read_cache_agrees_with_the_file_across_writes_deletes_and_reopens()
+    {
+        var model = new MemoryPrefsStore();
+        var rng = new Random(7);
+        var store = new SqlitePrefsStore(DbPath);
+        try
+        {
+            for (int step = 0; step < 600; step++)
+            {
+                string key = "k" + rng.Next(12);
+                switch (rng.Next(10))
+                {
+                    case < 4:
+                        string text = rng.Next(3) == 0 ? "" : "v" + rng.Next(1000);
+                        store.SetString(key, text);
+                        model.SetString(key, text);
+                        break;
+                    case < 7:
+                        int n = rng.Next(-5, 5);
+                        store.SetInt(key, n);
+                        model.SetInt(key, n);
+                        break;
+                    case < 9:
+                        store.DeleteKey(key);
+                        model.DeleteKey(key);
+                        break;
+                    default:
+                        if (rng.Next(8) == 0)
+                        {
+                            store.DeleteAll();
+                            model.DeleteAll();
+                        }
+                        else
+                        {
+                            store.Dispose();
+                            store = new SqlitePrefsStore(DbPath);
+                        }
+                        break;
+                }
+                for (int i = 0; i < 12; i++)
+                {
+                    string k = "k" + i;
+                    Assert.Equal(model.HasKey(k), store.HasKey(k));
+                    Assert.Equal(model.GetString(k, "?"), store.GetString(k, "?"));
+                    Assert.Equal(model.GetInt(k, 99), store.GetInt(k, 99));
+                }
+            }
+        }
+        finally
+        {
+            store.Dispose();
+        }
+
+        // The file itself holds exactly what the cache said.
+        using var c = new Microsoft.Data.Sqlite.SqliteConnection($"Data Source={DbPath};Pooling=False");
+        c.Open();
+        using var cmd = c.CreateCommand();
+        cmd.CommandText = "SELECT key FROM prefs ORDER BY key;";
+        var keys = new List<string>();
+        using (var r = cmd.ExecuteReader())
+        {
+            while (r.Read())
+            {
+                keys.Add(r.GetString(0));
+            }
+        }
+        Assert.Equal(model.Keys.Order(StringComparer.Ordinal), keys);
+    }
+
     public void Dispose()
     {
         Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();

@@ -138,4 +138,35 @@ public class TimeTests
         Assert.Equal(new[] { "landed", "arg:7" }, rec.calls);
         Assert.Equal("idle", anim.CurrentStateName);
     }
+
+    [Fact]
+    public void A_set_clock_starts_at_its_local_time_and_moves_only_with_game_time()
+    {
+        var start = new DateTime(2026, 5, 1, 23, 59, 59);
+        using var host = new EngineHost(new EngineHostOptions { ClockStart = start });
+
+        Assert.Equal(start, host.Clock.Now);
+        Assert.Equal(DateTimeKind.Local, host.Clock.Now.Kind);
+        Assert.Equal(start, host.Clock.UtcNow.ToLocalTime(), TimeSpan.FromSeconds(1));
+        for (int i = 0; i < 120; i++)
+        {
+            host.Step(1f / 60f);
+        }
+        // Two game seconds later the local date has turned, whatever the wall clock did.
+        Assert.Equal(new DateTime(2026, 5, 2, 0, 0, 1), host.Clock.Now, TimeSpan.FromMilliseconds(5));
+    }
+
+    [Fact]
+    public void Reseeds_draw_from_the_hosts_seed_stream()
+    {
+        int[] Draws(int seed)
+        {
+            using var host = new EngineHost(new EngineHostOptions { Seed = seed });
+            return Enumerable.Range(0, 4).Select(_ => GameRandom.NewSeed()).ToArray();
+        }
+
+        Assert.Equal(Draws(5), Draws(5));
+        Assert.NotEqual(Draws(5), Draws(6));
+        Assert.Equal(4, Draws(5).Distinct().Count());
+    }
 }

@@ -173,4 +173,29 @@ public class StoreLayerTests
         Assert.Null(Missing.Instance);
         Assert.Contains("An instance of Missing is needed in the scene, but there is none.", game.Errors);
     }
+
+    [Fact]
+    public void A_huge_or_broken_stored_number_is_reported_once_with_a_short_quote()
+    {
+        var (game, s) = Start();
+        using var _ = game;
+        string huge = new string('9', 500_000);
+        game.Prefs.SetString(s.EncryptKey("STARS"), huge);
+        game.Prefs.SetString(s.EncryptKey("BAD"), "12x");
+        for (int i = 0; i < 200; i++)
+        {
+            Assert.Equal(3L, s.Load("STARS", 3L));
+            Assert.Equal(4, s.Load("BAD", 4));
+        }
+        var lines = game.Errors.Where(e => e.StartsWith("Stored value", StringComparison.Ordinal)).ToList();
+        Assert.Equal(2, lines.Count);
+        Assert.All(lines, l => Assert.True(l.Length < 200, l));
+        Assert.Contains("500000 characters", lines[0], StringComparison.Ordinal);
+
+        // A new bad text is news again; the same one is not.
+        game.Prefs.SetString(s.EncryptKey("BAD"), "13x");
+        s.Load("BAD", 4);
+        s.Load("BAD", 4);
+        Assert.Equal(3, game.Errors.Count(e => e.StartsWith("Stored value", StringComparison.Ordinal)));
+    }
 }

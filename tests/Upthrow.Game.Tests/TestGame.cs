@@ -19,6 +19,12 @@ public sealed class TestGameOptions
     public bool StartScreen { get; set; }
     /// <summary>Adds the bot that taps at the best moment.</summary>
     public bool Autoplay { get; set; }
+    /// <summary>Keeps the help screen of the first classic run; without it that run opens ready to throw.</summary>
+    public bool Help { get; set; }
+    /// <summary>The debug switch of the build (the tuning button); off unless a test asks for it.</summary>
+    public bool Debug { get; set; }
+    /// <summary>The native plugin; the recording one when not given.</summary>
+    public INativeTransport? Plugin { get; set; }
 }
 
 /// <summary>
@@ -43,17 +49,23 @@ public sealed class TestGame : IDisposable
         };
         // The device language the launch asks the plugin for; never the machine's own locale.
         Native.SetAnswer(NativeBridge.Native, com.kelvo.KelvoNative.GET_LANGUAGE, options.Lang);
-        Host = options.BuildScene ? GameApp.Create(hostOptions, Capture, Native, options.Autoplay) : new EngineHost(hostOptions);
+        var plugin = options.Plugin ?? Native;
+        Host = options.BuildScene ? GameApp.Create(hostOptions, Capture, plugin, options.Autoplay) : new EngineHost(hostOptions);
+        GameConfig.IS_DEBUG = options.Debug;
         if (!options.BuildScene)
         {
             Host.Log.AddSink(Capture);
-            NativeServices.Install(Host, Native);
+            NativeServices.Install(Host, plugin);
         }
         else if (!options.StartScreen && SceneMgr.Instance is { _panelStart: { } start } scenes)
         {
             // Most tests are about a run: open on it, as the game did before it had a home screen.
             scenes._panelStart = null;
             GameObject.DestroyImmediate(start);
+        }
+        if (options.BuildScene && !options.Help)
+        {
+            GameMgr.classicHelp = true;
         }
         Host.Input.TouchSupported = options.TouchScreen;
     }
@@ -115,6 +127,17 @@ public sealed class TestGame : IDisposable
         PointerDown(at);
         PointerUp(at);
     }
+
+    /// <summary>The screen point at the middle of an interface object.</summary>
+    public static Vector2 ScreenPoint(Transform t)
+    {
+        var rt = (RectTransform)t;
+        var p = rt.TransformPoint(new Vector3(rt.rect.center, 0f));
+        return new Vector2(p.X, p.Y);
+    }
+
+    /// <summary>A real tap on the middle of an interface object.</summary>
+    public void TapOn(Transform t) => Tap(ScreenPoint(t));
 
     public GameObject? FindObject(string path) => Host.Scene.Find(path, includeInactive: true);
 

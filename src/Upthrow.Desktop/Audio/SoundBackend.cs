@@ -10,9 +10,12 @@ namespace Upthrow.Desktop.Audio;
 /// </summary>
 public sealed class SoundBackend : IAudioBackend, IDisposable
 {
-    sealed class Voice(SoundEffectInstance? instance)
+    sealed class Voice(SoundEffectInstance? instance, bool loop, double endsAt)
     {
         public SoundEffectInstance? Instance = instance;
+        public readonly bool Loop = loop;
+        public readonly double EndsAt = endsAt;
+        public bool Stopped;
     }
 
     sealed class Unplayable
@@ -25,6 +28,14 @@ public sealed class SoundBackend : IAudioBackend, IDisposable
 
     /// <summary>False once the sound device turned out missing; the game then runs silent.</summary>
     public bool DeviceAvailable => EnsureDevice();
+
+    /// <summary>
+    /// "Is playing" follows the game's clock (the clip's length from its start) instead of the sound
+    /// device, so a fixed-step run does the same whatever the device's timing.
+    /// </summary>
+    public bool FollowGameTime { get; set; }
+
+    static double Now => EngineHost.CurrentOrNull?.Time.RealTimeSinceStart ?? 0;
 
     /// <summary>Scales every voice; 0 is the session-only silence of --mute.</summary>
     public float MasterVolume { get; set; } = 1f;
@@ -111,7 +122,7 @@ public sealed class SoundBackend : IAudioBackend, IDisposable
             instance.Pitch = ToOctaves(pitch);
             instance.IsLooped = loop;
             instance.Play();
-            var voice = new Voice(instance);
+            var voice = new Voice(instance, loop, Now + clip.Length / MathF.Max(0.01f, pitch));
             voices.Add(voice);
             return voice;
         }
@@ -125,6 +136,10 @@ public sealed class SoundBackend : IAudioBackend, IDisposable
 
     public void Stop(object voice)
     {
+        if (voice is Voice sv)
+        {
+            sv.Stopped = true;
+        }
         if (voice is Voice v && v.Instance is { } i)
         {
             i.Stop();
@@ -133,8 +148,14 @@ public sealed class SoundBackend : IAudioBackend, IDisposable
         }
     }
 
-    public bool IsPlaying(object voice) =>
-        voice is Voice { Instance: { } i } && !i.IsDisposed && i.State == SoundState.Playing;
+    public bool IsPlaying(object voice)
+    {
+        if (FollowGameTime)
+        {
+            return voice is Voice { Stopped: false } v && (v.Loop || Now < v.EndsAt);
+        }
+        return voice is Voice { Instance: { } i } && !i.IsDisposed && i.State == SoundState.Playing;
+    }
 
     public void SetVolume(object voice, float volume)
     {

@@ -98,11 +98,7 @@ public sealed class SceneRenderer : IRenderer, IDisposable
         }
         try
         {
-            var dir = Path.GetDirectoryName(Path.GetFullPath(path));
-            if (!string.IsNullOrEmpty(dir))
-            {
-                Directory.CreateDirectory(dir);
-            }
+            // Only into a folder that exists: a mistyped path must not grow directories.
             var pixels = ReadFrame(Frame);
             using var copy = new Texture2D(device, Frame.Width, Frame.Height);
             copy.SetData(pixels);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
+using System.Text;
 using FontStashSharp;
 using Microsoft.Xna.Framework.Graphics;
 using Upthrow.Engine;
@@ -111,7 +112,7 @@ public sealed class TextDrawer : IDisposable
     public TextLayout? Layout(Text label, FontSystem system, int fontPx, int minPx, float widthPx, float heightPx)
     {
         var layout = layouts.GetOrCreateValue(label);
-        layout.Update(system, label.text ?? "", fontPx, minPx, widthPx, heightPx, label.wrap, label.bestFit);
+        layout.Update(system, label, fontPx, minPx, widthPx, heightPx);
         return layout;
     }
 
@@ -141,23 +142,31 @@ public sealed class TextDrawer : IDisposable
         XColor color, XColor? outline, float outlinePx, XColor? shadow, Vector2 shadowPx)
     {
         var font = layout.Font;
-        if (font == null || layout.Lines.Count == 0)
+        if (font == null || layout.LineCount == 0)
         {
             return;
         }
         var (ha, va) = Fractions(alignment);
-        float blockH = layout.Lines.Count * layout.LineHeight;
+        float blockH = layout.LineCount * layout.LineHeight;
         float top = (layout.BoxHeight - blockH) * va;
         var s = new XVec(scale, scale);
-        for (int i = 0; i < layout.Lines.Count; i++)
+        for (int i = 0; i < layout.LineCount; i++)
         {
+            var origin = new XVec(-(layout.BoxWidth - layout.Widths[i]) * ha, -(top + i * layout.LineHeight));
+            var p = new XVec(topLeft.X, topLeft.Y);
+            if (layout.SingleLine is { } single)
+            {
+                if (single.Length > 0)
+                {
+                    DrawLine(batch, font, single, p, rotation, origin, s, color, outline, outlinePx, shadow, shadowPx);
+                }
+                continue;
+            }
             var line = layout.Lines[i];
             if (line.Length == 0)
             {
                 continue;
             }
-            var origin = new XVec(-(layout.BoxWidth - layout.Widths[i]) * ha, -(top + i * layout.LineHeight));
-            var p = new XVec(topLeft.X, topLeft.Y);
             if (shadow is { } sc)
             {
                 batch.DrawString(font, line, p + new XVec(shadowPx.X, shadowPx.Y), sc, rotation, origin, s);
@@ -171,6 +180,23 @@ public sealed class TextDrawer : IDisposable
             }
             batch.DrawString(font, line, p, color, rotation, origin, s);
         }
+    }
+
+    static void DrawLine(SpriteBatch batch, DynamicSpriteFont font, StringBuilder line, XVec p, float rotation, XVec origin, XVec s,
+        XColor color, XColor? outline, float outlinePx, XColor? shadow, Vector2 shadowPx)
+    {
+        if (shadow is { } sc)
+        {
+            batch.DrawString(font, line, p + new XVec(shadowPx.X, shadowPx.Y), sc, rotation, origin, s);
+        }
+        if (outline is { } oc && outlinePx > 0)
+        {
+            foreach (var d in OutlineDirections)
+            {
+                batch.DrawString(font, line, p + new XVec(d.X * outlinePx, d.Y * outlinePx), oc, rotation, origin, s);
+            }
+        }
+        batch.DrawString(font, line, p, color, rotation, origin, s);
     }
 
     static (float H, float V) Fractions(TextAnchor a) => a switch
@@ -196,14 +222,22 @@ public sealed class TextDrawer : IDisposable
     }
 }
 
-/// <summary>The lines of one label at its chosen size, with each line's width.</summary>
+/// <summary>
+/// The lines of one label at its chosen size, with each line's width. A label of one line that fits
+/// keeps its characters in a reused buffer instead of a string, so a number that changes every frame
+/// lays out without allocating.
+/// </summary>
 public sealed class TextLayout
 {
     FontSystem? system;
     string? text;
+    Text? label;
+    int version = -1;
     int fontPx, minPx;
     float widthPx, heightPx;
     bool wrap, bestFit;
+    readonly StringBuilder single = new();
+    bool isSingle;
 
     public List<string> Lines { get; } = new();
     public List<float> Widths { get; } = new();
@@ -213,15 +247,55 @@ public sealed class TextLayout
     public float BoxWidth => widthPx;
     public float BoxHeight => heightPx;
 
-    internal void Update(FontSystem system, string text, int fontPx, int minPx, float widthPx, float heightPx, bool wrap, bool bestFit)
+    /// <summary>The one line, when the text is a single line that fits; otherwise null and <see cref="Lines"/> holds them.</summary>
+    public StringBuilder? SingleLine => isSingle ? single : null;
+
+    public int LineCount => isSingle ? 1 : Lines.Count;
+
+    // Made once: a new closure over the font at every layout would allocate.
+    readonly Func<string, float> measure;
+
+    public TextLayout() => measure = s => Font!.MeasureString(s).X;
+
+    internal void Update(FontSystem system, Text label, int fontPx, int minPx, float widthPx, float heightPx)
     {
-        if (ReferenceEquals(system, this.system) && string.Equals(text, this.text, StringComparison.Ordinal) && fontPx == this.fontPx && minPx == this.minPx
-            && widthPx == this.widthPx && heightPx == this.heightPx && wrap == this.wrap && bestFit == this.bestFit)
+        if (ReferenceEquals(label, this.label) && label.TextVersion == version && Same(system, fontPx, minPx, widthPx, heightPx, label.wrap, label.bestFit))
         {
             return;
         }
-        this.system = system;
+        this.label = label;
+        version = label.TextVersion;
+        text = null;
+        var chars = label.Characters;
+        single.Clear();
+        bool oneLine = chars.IndexOfAny('\n', '\r') < 0;
+        if (oneLine)
+        {
+            single.Append(chars);
+        }
+        Apply(system, oneLine ? null : label.text, fontPx, minPx, widthPx, heightPx, label.wrap, label.bestFit);
+    }
+
+    internal void Update(FontSystem system, string text, int fontPx, int minPx, float widthPx, float heightPx, bool wrap, bool bestFit)
+    {
+        if (label == null && string.Equals(text, this.text, StringComparison.Ordinal) && Same(system, fontPx, minPx, widthPx, heightPx, wrap, bestFit))
+        {
+            return;
+        }
+        label = null;
         this.text = text;
+        single.Clear();
+        Apply(system, text, fontPx, minPx, widthPx, heightPx, wrap, bestFit);
+    }
+
+    bool Same(FontSystem system, int fontPx, int minPx, float widthPx, float heightPx, bool wrap, bool bestFit) =>
+        ReferenceEquals(system, this.system) && fontPx == this.fontPx && minPx == this.minPx
+        && widthPx == this.widthPx && heightPx == this.heightPx && wrap == this.wrap && bestFit == this.bestFit;
+
+    // text is null when the characters are in the single-line buffer.
+    void Apply(FontSystem system, string? text, int fontPx, int minPx, float widthPx, float heightPx, bool wrap, bool bestFit)
+    {
+        this.system = system;
         this.fontPx = fontPx;
         this.minPx = minPx;
         this.widthPx = widthPx;
@@ -244,7 +318,7 @@ public sealed class TextLayout
 
     bool Fits()
     {
-        if (Lines.Count * LineHeight > heightPx + 0.5f)
+        if (LineCount * LineHeight > heightPx + 0.5f)
         {
             return false;
         }
@@ -258,7 +332,7 @@ public sealed class TextLayout
         return true;
     }
 
-    void LayOut(FontSystem system, string text, int size)
+    void LayOut(FontSystem system, string? text, int size)
     {
         var font = system.GetFont(size);
         Font = font;
@@ -266,9 +340,22 @@ public sealed class TextLayout
         LineHeight = font.LineHeight;
         Lines.Clear();
         Widths.Clear();
+        isSingle = false;
+        if (text == null)
+        {
+            float w = single.Length == 0 ? 0f : font.MeasureString(single).X;
+            if (!wrap || widthPx <= 0 || w <= widthPx)
+            {
+                isSingle = true;
+                Widths.Add(w);
+                return;
+            }
+            // Too wide for one line: break it like any other text.
+            text = label!.text;
+        }
         if (wrap && widthPx > 0)
         {
-            TextWrap.Wrap(text, widthPx, s => font.MeasureString(s).X, Lines);
+            TextWrap.Wrap(text, widthPx, measure, Lines);
         }
         else
         {

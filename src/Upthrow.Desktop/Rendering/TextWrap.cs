@@ -9,12 +9,18 @@ namespace Upthrow.Desktop.Rendering;
 /// </summary>
 public static class TextWrap
 {
+    // Reused by every layout on the drawing thread: a label that changes makes only its new lines.
+    [ThreadStatic] static StringBuilder? lineBuffer, unitBuffer;
+
     public static void Wrap(string text, float maxWidth, Func<string, float> measure, List<string> lines)
     {
-        var line = new StringBuilder();
-        var unit = new StringBuilder();
-        foreach (var paragraph in text.Replace("\r\n", "\n", StringComparison.Ordinal).Split('\n'))
+        var line = lineBuffer ??= new StringBuilder();
+        var unit = unitBuffer ??= new StringBuilder();
+        int start = 0;
+        while (true)
         {
+            int end = ParagraphEnd(text, start, out int next);
+            string paragraph = start == 0 && next < 0 ? text : text[start..end];
             line.Clear();
             int i = 0;
             while (i < paragraph.Length)
@@ -45,12 +51,42 @@ public static class TextWrap
                 }
             }
             lines.Add(line.ToString().TrimEnd());
+            if (next < 0)
+            {
+                return;
+            }
+            start = next;
         }
     }
 
-    /// <summary>Splits a text at "\n" only.</summary>
-    public static void SplitLines(string text, List<string> lines) =>
-        lines.AddRange(text.Replace("\r\n", "\n", StringComparison.Ordinal).Split('\n'));
+    /// <summary>Splits a text at "\n" only ("\r\n" counts as one break).</summary>
+    public static void SplitLines(string text, List<string> lines)
+    {
+        int start = 0;
+        while (true)
+        {
+            int end = ParagraphEnd(text, start, out int next);
+            lines.Add(start == 0 && next < 0 ? text : text[start..end]);
+            if (next < 0)
+            {
+                return;
+            }
+            start = next;
+        }
+    }
+
+    // Where the paragraph from start ends (before its "\n" or "\r\n"), and where the next begins (-1: none).
+    static int ParagraphEnd(string text, int start, out int next)
+    {
+        int nl = text.IndexOf('\n', start);
+        if (nl < 0)
+        {
+            next = -1;
+            return text.Length;
+        }
+        next = nl + 1;
+        return nl > start && text[nl - 1] == '\r' ? nl - 1 : nl;
+    }
 
     // A unit is a word with its trailing spaces, or one CJK character with any closing punctuation after it.
     static int NextUnit(string s, int i, StringBuilder unit)

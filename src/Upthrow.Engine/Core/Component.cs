@@ -138,6 +138,7 @@ internal enum LifecycleMask
     Pause = 16,
     Focus = 32,
     Quit = 64,
+    Start = 128,
 }
 
 internal static class LifecycleMasks
@@ -162,6 +163,7 @@ internal static class LifecycleMasks
                 if (Overrides(type, "OnApplicationPause")) { m |= LifecycleMask.Pause; }
                 if (Overrides(type, "OnApplicationFocus")) { m |= LifecycleMask.Focus; }
                 if (Overrides(type, "OnApplicationQuit")) { m |= LifecycleMask.Quit; }
+                if (Overrides(type, "Start")) { m |= LifecycleMask.Start; }
                 cache[type] = m;
                 return m;
             }

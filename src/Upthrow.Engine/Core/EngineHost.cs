@@ -17,8 +17,13 @@ public sealed class EngineHost : IDisposable
     {
         Options = options ?? new EngineHostOptions();
         Log = new LogHub(Options.EchoLogToConsole);
-        Clock = Options.Clock ?? SystemClock.Instance;
-        Random = new SharedRandom(Options.Seed ?? Environment.TickCount);
+        Time = new FrameTime();
+        Clock = Options.Clock
+            ?? (Options.ClockStart is { } start ? new GameTimeClock(start, Time) : SystemClock.Instance);
+        // The seed stream stands in for fresh entropy at every reseed, so a seeded run replays.
+        int seed = Options.Seed ?? Environment.TickCount;
+        Random = new SharedRandom(seed);
+        Seeds = new SharedRandom(unchecked(seed * -1640531535 + 0x5EED));
         Prefs = Options.Prefs ?? new MemoryPrefsStore();
         Screen = Options.ScreenSize;
         Scene = new Scene(this);
@@ -43,6 +48,8 @@ public sealed class EngineHost : IDisposable
     public LogHub Log { get; }
     public IClock Clock { get; set; }
     public SharedRandom Random { get; }
+    /// <summary>Where reseeds of <see cref="Random"/> draw their seeds; follows the host's seed.</summary>
+    public SharedRandom Seeds { get; }
     public IPrefsStore Prefs { get; }
     public Vector2 Screen { get; set; }
     public Scene Scene { get; }
@@ -56,7 +63,7 @@ public sealed class EngineHost : IDisposable
     internal List<Animator> Animators { get; }
     public IRenderer Renderer { get; set; }
     public IAudioBackend Audio { get; set; }
-    public FrameTime Time { get; } = new();
+    public FrameTime Time { get; }
 
     /// <summary>The window's fullscreen flag and size, as the game asks for them and the window reports them.</summary>
     public WindowDisplay Display { get; } = new();
@@ -92,6 +99,7 @@ public sealed class EngineHost : IDisposable
         Input.BeginFrame();
         Scene.RunFrame();
         Input.EndFrame();
+        (Prefs as IPrefsHealth)?.Tick();
     }
 
     /// <summary>Draws the scene through the renderer; a no-op headless.</summary>
@@ -143,6 +151,8 @@ public sealed class EngineHostOptions
 {
     public int? Seed { get; set; }
     public IClock? Clock { get; set; }
+    /// <summary>When set (and no clock is given), the clock starts at this local time and advances with game time.</summary>
+    public DateTime? ClockStart { get; set; }
     public IPrefsStore? Prefs { get; set; }
     public string? AssetsRoot { get; set; }
     public Vector2 ScreenSize { get; set; } = new(720, 1280);
@@ -240,6 +250,28 @@ public sealed class FakeClock : IClock
     public DateTime Now => DateTime.SpecifyKind(UtcNow + LocalOffset, DateTimeKind.Local);
 
     public void Advance(TimeSpan by) => UtcNow += by;
+}
+
+/// <summary>
+/// A clock that starts at a given local time and moves only with the host's game time, so a run
+/// with the same start replays the same dates and cool-downs.
+/// </summary>
+public sealed class GameTimeClock : IClock
+{
+    readonly DateTime startUtc;
+    readonly TimeSpan localOffset;
+    readonly FrameTime time;
+
+    public GameTimeClock(DateTime localStart, FrameTime time)
+    {
+        var local = DateTime.SpecifyKind(localStart, DateTimeKind.Unspecified);
+        localOffset = TimeZoneInfo.Local.GetUtcOffset(local);
+        startUtc = DateTime.SpecifyKind(local - localOffset, DateTimeKind.Utc);
+        this.time = time;
+    }
+
+    public DateTime UtcNow => startUtc + TimeSpan.FromSeconds(time.TimeSinceStart);
+    public DateTime Now => DateTime.SpecifyKind(UtcNow + localOffset, DateTimeKind.Local);
 }
 
 /// <summary>Static face over the host's clock (local and UTC).</summary>

@@ -99,6 +99,22 @@ public static class Debug
 
     public static void LogError(object? message) => Write(LogLevel.Error, message);
 
+    /// <summary>A stored text as a log line may quote it: a short prefix, and its length when cut.</summary>
+    public static string Quote(string text, int max = 40)
+    {
+        var sb = new System.Text.StringBuilder(max + 32).Append('"');
+        foreach (char c in text.Length > max ? text.AsSpan(0, max) : text)
+        {
+            sb.Append(char.IsControl(c) ? '·' : c);
+        }
+        sb.Append('"');
+        if (text.Length > max)
+        {
+            sb.Append(System.Globalization.CultureInfo.InvariantCulture, $"… ({text.Length} characters)");
+        }
+        return sb.ToString();
+    }
+
     static void Write(LogLevel level, object? message)
     {
         string text = message?.ToString() ?? "Null";

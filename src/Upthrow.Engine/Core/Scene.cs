@@ -14,7 +14,11 @@ internal enum LifecycleCall
 public sealed class Scene
 {
     readonly List<Transform> roots = new();
+    // The components the frame loop calls, in scene order; those that override nothing it calls are left
+    // out. skipTo[i] is the index just past the subtree of frameList[i]'s object, so a whole inactive
+    // screen is passed over in one step.
     readonly List<Component> frameList = new();
+    readonly List<int> skipTo = new();
     readonly List<GameObject> destroyQueue = new();
     readonly List<Component> componentDestroyQueue = new();
     bool dirty = true;
@@ -82,6 +86,7 @@ public sealed class Scene
     void Rebuild()
     {
         frameList.Clear();
+        skipTo.Clear();
         for (int i = 0; i < roots.Count; i++)
         {
             Collect(roots[i]);
@@ -91,18 +96,26 @@ public sealed class Scene
 
     void Collect(Transform t)
     {
+        int first = frameList.Count;
         var comps = t.gameObject.Components;
         for (int i = 0; i < comps.Count; i++)
         {
-            if (comps[i] is not Transform)
+            if (comps[i] is not Transform && comps[i].mask != LifecycleMask.None)
             {
                 frameList.Add(comps[i]);
+                skipTo.Add(0);
             }
         }
+        int own = frameList.Count;
         var children = t.ChildList;
         for (int i = 0; i < children.Count; i++)
         {
             Collect(children[i]);
+        }
+        int end = frameList.Count;
+        for (int i = first; i < own; i++)
+        {
+            skipTo[i] = end;
         }
     }
 
@@ -120,6 +133,10 @@ public sealed class Scene
             var c = frameList[i];
             if (!c.isActiveAndEnabled)
             {
+                if (!c.gameObject.activeInHierarchy)
+                {
+                    i = skipTo[i] - 1;
+                }
                 continue;
             }
             if (!c.started)
@@ -160,7 +177,15 @@ public sealed class Scene
         for (int i = 0; i < count; i++)
         {
             var c = frameList[i];
-            if ((c.mask & LifecycleMask.LateUpdate) == 0 || !c.started || !c.isActiveAndEnabled)
+            if (!c.isActiveAndEnabled)
+            {
+                if (!c.gameObject.activeInHierarchy)
+                {
+                    i = skipTo[i] - 1;
+                }
+                continue;
+            }
+            if ((c.mask & LifecycleMask.LateUpdate) == 0 || !c.started)
             {
                 continue;
             }

@@ -54,6 +54,8 @@ public sealed class SharedRandom
 public static class GameRandom
 {
     public static void InitState(int seed) => EngineHost.Current.Random.InitState(seed);
+    /// <summary>A fresh seed for a reseed, from the host's seed stream (never the system's entropy).</summary>
+    public static int NewSeed() => EngineHost.Current.Seeds.Range(int.MinValue, int.MaxValue);
     public static float value => EngineHost.Current.Random.Value();
     public static int Range(int minInclusive, int maxExclusive) => EngineHost.Current.Random.Range(minInclusive, maxExclusive);
     public static float Range(float minInclusive, float maxInclusive) => EngineHost.Current.Random.Range(minInclusive, maxInclusive);

@@ -4,7 +4,10 @@ namespace Upthrow.Engine;
 
 /// <summary>
 /// Placement of a scene object: local position, rotation about z (degrees) and scale, under an optional
-/// parent. World values are derived from the parent chain on demand.
+/// parent. World values are derived from the parent chain and cached: a change of the local placement or
+/// of the parent marks this transform and everything below it stale, and the next read recomputes only
+/// the stale part of the chain. A stale transform's descendants are always stale too, so marking stops at
+/// the first one that already is.
 /// </summary>
 public class Transform : Component
 {
@@ -13,6 +16,13 @@ public class Transform : Component
     Vector3 _localPosition;
     float _localRotation;
     Vector3 _localScale = Vector3.One;
+    bool worldStale = true;
+    bool inverseStale = true;
+    Matrix3x2 worldMatrix;
+    Matrix3x2 inverseWorld;
+    float worldZ;
+    float worldRotation;
+    Vector3 worldScale;
 
     internal List<Transform> ChildList => children;
 
@@ -42,7 +52,13 @@ public class Transform : Component
         get => _localPosition;
         set
         {
+            // Scenery sets its placement every frame, mostly to what it already is.
+            if (value.Equals(_localPosition))
+            {
+                return;
+            }
             _localPosition = value;
+            MarkWorldStale();
             OnPlacementChanged();
         }
     }
@@ -53,7 +69,13 @@ public class Transform : Component
         get => _localRotation;
         set
         {
+            // Scenery sets its placement every frame, mostly to what it already is.
+            if (value.Equals(_localRotation))
+            {
+                return;
+            }
             _localRotation = value;
+            MarkWorldStale();
             OnPlacementChanged();
         }
     }
@@ -63,9 +85,53 @@ public class Transform : Component
         get => _localScale;
         set
         {
+            // Scenery sets its placement every frame, mostly to what it already is.
+            if (value.Equals(_localScale))
+            {
+                return;
+            }
             _localScale = value;
+            MarkWorldStale();
             OnPlacementChanged();
         }
+    }
+
+    void MarkWorldStale()
+    {
+        if (worldStale)
+        {
+            return;
+        }
+        worldStale = true;
+        inverseStale = true;
+        for (int i = 0; i < children.Count; i++)
+        {
+            children[i].MarkWorldStale();
+        }
+    }
+
+    void RefreshWorld()
+    {
+        var local = LocalMatrix;
+        if (_parent == null)
+        {
+            worldMatrix = local;
+            worldZ = _localPosition.Z;
+            worldRotation = _localRotation;
+            worldScale = _localScale;
+        }
+        else
+        {
+            if (_parent.worldStale)
+            {
+                _parent.RefreshWorld();
+            }
+            worldMatrix = local * _parent.worldMatrix;
+            worldZ = _localPosition.Z + _parent.worldZ;
+            worldRotation = _localRotation + _parent.worldRotation;
+            worldScale = _localScale * _parent.worldScale;
+        }
+        worldStale = false;
     }
 
     /// <summary>Called when local placement changes; layout-aware transforms refresh here.</summary>
@@ -76,30 +142,42 @@ public class Transform : Component
         Matrix3x2.CreateRotation(_localRotation * Mathf.Deg2Rad) *
         Matrix3x2.CreateTranslation(_localPosition.X, _localPosition.Y);
 
-    public Matrix3x2 WorldMatrix => _parent == null ? LocalMatrix : LocalMatrix * _parent.WorldMatrix;
+    public Matrix3x2 WorldMatrix
+    {
+        get
+        {
+            if (worldStale)
+            {
+                RefreshWorld();
+            }
+            return worldMatrix;
+        }
+    }
 
     public Vector3 position
     {
         get
         {
-            if (_parent == null)
+            if (worldStale)
             {
-                return _localPosition;
+                RefreshWorld();
             }
-            var p = Vector2.Transform(new Vector2(_localPosition.X, _localPosition.Y), _parent.WorldMatrix);
-            return new Vector3(p, _localPosition.Z + _parent.position.Z);
+            return new Vector3(worldMatrix.M31, worldMatrix.M32, worldZ);
         }
         set
         {
-            if (_parent == null)
+            Vector3 local = value;
+            if (_parent != null)
             {
-                _localPosition = value;
+                var p = _parent.InverseTransformPoint(value);
+                local = new Vector3(p.X, p.Y, value.Z - _parent.position.Z);
             }
-            else
+            if (local.Equals(_localPosition))
             {
-                var local = _parent.InverseTransformPoint(value);
-                _localPosition = new Vector3(local.X, local.Y, value.Z - _parent.position.Z);
+                return;
             }
+            _localPosition = local;
+            MarkWorldStale();
             OnPlacementChanged();
         }
     }
@@ -107,24 +185,49 @@ public class Transform : Component
     /// <summary>World rotation about z in degrees.</summary>
     public float rotation
     {
-        get => _parent == null ? _localRotation : _localRotation + _parent.rotation;
+        get
+        {
+            if (worldStale)
+            {
+                RefreshWorld();
+            }
+            return worldRotation;
+        }
         set => localRotation = _parent == null ? value : value - _parent.rotation;
     }
 
     /// <summary>Product of the scales up the chain (exact when no parent is rotated).</summary>
-    public Vector3 lossyScale => _parent == null ? _localScale : _localScale * _parent.lossyScale;
+    public Vector3 lossyScale
+    {
+        get
+        {
+            if (worldStale)
+            {
+                RefreshWorld();
+            }
+            return worldScale;
+        }
+    }
 
     public Vector3 TransformPoint(Vector3 local)
     {
         var p = Vector2.Transform(new Vector2(local.X, local.Y), WorldMatrix);
-        return new Vector3(p, local.Z + position.Z);
+        return new Vector3(p, local.Z + worldZ);
     }
 
     public Vector3 InverseTransformPoint(Vector3 world)
     {
-        Matrix3x2.Invert(WorldMatrix, out var inv);
-        var p = Vector2.Transform(new Vector2(world.X, world.Y), inv);
-        return new Vector3(p, world.Z - position.Z);
+        if (worldStale)
+        {
+            RefreshWorld();
+        }
+        if (inverseStale)
+        {
+            Matrix3x2.Invert(worldMatrix, out inverseWorld);
+            inverseStale = false;
+        }
+        var p = Vector2.Transform(new Vector2(world.X, world.Y), inverseWorld);
+        return new Vector3(p, world.Z - worldZ);
     }
 
     public void Translate(Vector3 delta) => position += delta;
@@ -171,6 +274,7 @@ public class Transform : Component
             var ps = _parent?.lossyScale ?? Vector3.One;
             localScale = new Vector3(Div(worldScale.X, ps.X), Div(worldScale.Y, ps.Y), Div(worldScale.Z, ps.Z));
         }
+        MarkWorldStale();
         scene.MarkDirty();
         OnParentChanged();
         gameObject.RefreshHierarchyActivity();
@@ -230,6 +334,7 @@ public class Transform : Component
         {
             _parent.children.Remove(this);
             _parent = null;
+            MarkWorldStale();
         }
         else
         {

@@ -4,7 +4,7 @@ namespace Upthrow.Engine;
 
 /// <summary>
 /// The key-value preferences store: string and integer values under string keys. Every write is
-/// durable when the call returns.
+/// durable when the call returns, unless the store reports a problem (<see cref="IPrefsHealth"/>).
 /// </summary>
 public interface IPrefsStore
 {
@@ -17,6 +17,27 @@ public interface IPrefsStore
     void DeleteAll();
     /// <summary>Writes are already durable; kept for callers that ask.</summary>
     void Save();
+}
+
+/// <summary>Why progress is not being saved, as the player is told.</summary>
+public enum PrefsProblem
+{
+    None,
+    /// <summary>The data folder cannot be created or written.</summary>
+    FolderUnusable,
+    /// <summary>The save file cannot be opened, written or moved aside.</summary>
+    FileUnusable,
+    /// <summary>Another program holds the save file.</summary>
+    InUse,
+}
+
+/// <summary>A store that can fail to save: its state, and the frame hook that retries held-back writes.</summary>
+public interface IPrefsHealth
+{
+    PrefsProblem Problem { get; }
+    /// <summary>The log's wording of the problem, when there is one.</summary>
+    string? ProblemDetail { get; }
+    void Tick();
 }
 
 /// <summary>A store in memory, for tests.</summary>
@@ -60,4 +81,7 @@ public static class PlayerPrefs
     public static void DeleteKey(string key) => S.DeleteKey(key);
     public static void DeleteAll() => S.DeleteAll();
     public static void Save() => S.Save();
+
+    /// <summary>Why progress is not being saved now (None while it is).</summary>
+    public static PrefsProblem Problem => (S as IPrefsHealth)?.Problem ?? PrefsProblem.None;
 }

@@ -1,240 +1,659 @@
 using System.Globalization;
-using Microsoft.Data.Sqlite;
+using System.Text;
+using SQLitePCL;
 
 namespace Upthrow.Engine;
 
 /// <summary>
 /// The preferences store in a SQLite file: one table, WAL journal, synchronous FULL, each write its
-/// own transaction, so a crash or a kill loses nothing written before it. A file that is not a
-/// database, or a damaged one, is moved aside with a timestamp and play goes on with defaults.
+/// own transaction, so a crash or a kill loses nothing written before it. Every readable row is
+/// loaded once at start and kept in memory, so reads never touch the file.
+///
+/// It never throws and never stalls a frame: a damaged file, or one that is not our store, is moved
+/// aside with a timestamp (readable entries of a foreign table are carried over); a file or folder
+/// that cannot be written is read if it can be and play goes on in memory; a write the file cannot
+/// take now (locked by another program) is kept and retried, coalesced per key, until it goes
+/// through or the game quits. <see cref="Problem"/> says when progress is not being saved.
 /// </summary>
-public sealed class SqlitePrefsStore : IPrefsStore, IDisposable
+public sealed class SqlitePrefsStore : IPrefsStore, IPrefsHealth, IDisposable
 {
-    const int SqliteCorrupt = 11;
-    const int SqliteNotADb = 26;
+    /// <summary>Longer stored texts are refused as unreadable (no value of the game comes near).</summary>
+    public const int MaxValueLength = 1 << 20;
+
     const int KindString = 0;
     const int KindInt = 1;
+    // How long one write may wait for another program's lock before it is held back.
+    const int FrameBusyMs = 4;
+    const int StartBusyMs = 200;
+    const int QuitBusyMs = 2000;
+    const int RetryEveryTicks = 30;
+
+    static readonly string[] OurColumns = ["key", "kind", "value"];
 
     readonly string path;
-    SqliteConnection connection = null!;
-    SqliteCommand getCmd = null!;
-    SqliteCommand setCmd = null!;
-    SqliteCommand hasCmd = null!;
-    SqliteCommand deleteCmd = null!;
-    bool broken;
+    readonly ILogSink? earlyLog;
+    readonly Dictionary<string, (int Kind, string Value)> entries = new(StringComparer.Ordinal);
+    readonly HashSet<string> dirty = new(StringComparer.Ordinal);
+    readonly HashSet<int> reportedCodes = new();
+    sqlite3? db;
+    sqlite3_stmt? upsert;
+    sqlite3_stmt? delete;
+    bool clearAll;
+    bool heldBack;
+    int ticks;
+    int lastTry;
 
-    public SqlitePrefsStore(string path)
+    static SqlitePrefsStore() => Batteries_V2.Init();
+
+    /// <param name="path">The database file.</param>
+    /// <param name="earlyLog">Where start-up lines go while no engine host exists yet (beside stderr).</param>
+    public SqlitePrefsStore(string path, ILogSink? earlyLog = null)
     {
-        this.path = Path.GetFullPath(path);
-        Directory.CreateDirectory(Path.GetDirectoryName(this.path)!);
+        this.earlyLog = earlyLog;
+        this.path = path;
         try
         {
-            Open();
+            this.path = Path.GetFullPath(path);
+            Start();
         }
-        catch (SqliteException e) when (e.SqliteErrorCode is SqliteCorrupt or SqliteNotADb)
+        catch (Exception e) when (e is not OutOfMemoryException)
         {
-            Quarantine(e);
-            Open();
+            // Whatever the file system throws at us, the game plays on in memory.
+            Close();
+            SetProblem(PrefsProblem.FileUnusable, $"Saved data at {path} could not be opened ({e.GetType().Name}: {e.Message}); progress is not saved this session.");
         }
     }
 
-    /// <summary>Where a damaged file was moved, when that happened at start-up.</summary>
+    SqlitePrefsStore(PrefsProblem problem, string detail, ILogSink? earlyLog)
+    {
+        path = "";
+        this.earlyLog = earlyLog;
+        SetProblem(problem, detail);
+    }
+
+    /// <summary>A store with no file behind it, for when there is nowhere to save; says why once.</summary>
+    public static SqlitePrefsStore Unsaved(PrefsProblem problem, string detail, ILogSink? earlyLog = null) => new(problem, detail, earlyLog);
+
+    /// <summary>Where a damaged or foreign file was moved, when that happened at start-up.</summary>
     public string? QuarantinedTo { get; private set; }
 
-    void Open()
+    public PrefsProblem Problem { get; private set; }
+
+    public string? ProblemDetail { get; private set; }
+
+    /// <summary>True while writes reach the file (possibly after a wait for a lock).</summary>
+    public bool Persistent => db != null;
+
+    /// <summary>Changes kept in memory that the file has not taken yet.</summary>
+    public int PendingWrites => dirty.Count + (clearAll ? 1 : 0);
+
+    /// <summary>Rows of the file that could not be read and count as absent.</summary>
+    public int UnreadableRows { get; private set; }
+
+    void Start()
     {
-        connection = new SqliteConnection(new SqliteConnectionStringBuilder
+        string? dir = Path.GetDirectoryName(path);
+        try
         {
-            DataSource = path,
-            Mode = SqliteOpenMode.ReadWriteCreate,
-            Pooling = false,
-        }.ToString());
-        connection.Open();
-        Exec("PRAGMA journal_mode=WAL;");
-        Exec("PRAGMA synchronous=FULL;");
-        using (var check = connection.CreateCommand())
-        {
-            check.CommandText = "PRAGMA quick_check;";
-            var result = check.ExecuteScalar() as string;
-            if (result != "ok")
+            if (!string.IsNullOrEmpty(dir))
             {
-                throw new SqliteException($"quick_check: {result}", SqliteCorrupt);
+                Directory.CreateDirectory(dir);
             }
         }
-        Exec("CREATE TABLE IF NOT EXISTS prefs (key TEXT PRIMARY KEY NOT NULL, kind INTEGER NOT NULL, value TEXT NOT NULL);");
-        getCmd = Prepare("SELECT kind, value FROM prefs WHERE key = $k;", "$k");
-        hasCmd = Prepare("SELECT 1 FROM prefs WHERE key = $k;", "$k");
-        deleteCmd = Prepare("DELETE FROM prefs WHERE key = $k;", "$k");
-        setCmd = Prepare("INSERT INTO prefs (key, kind, value) VALUES ($k, $t, $v) ON CONFLICT(key) DO UPDATE SET kind = excluded.kind, value = excluded.value;", "$k", "$t", "$v");
-    }
-
-    void Exec(string sql)
-    {
-        using var cmd = connection.CreateCommand();
-        cmd.CommandText = sql;
-        cmd.ExecuteNonQuery();
-    }
-
-    SqliteCommand Prepare(string sql, params string[] names)
-    {
-        var cmd = connection.CreateCommand();
-        cmd.CommandText = sql;
-        foreach (var n in names)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
         {
-            cmd.Parameters.Add(new SqliteParameter(n, null));
+            SetProblem(PrefsProblem.FolderUnusable, $"The data folder {dir} cannot be used ({e.Message}); progress is not saved this session.");
+            return;
         }
-        cmd.Prepare();
-        return cmd;
+        if (Directory.Exists(path))
+        {
+            SetProblem(PrefsProblem.FileUnusable, $"Saved data at {path} is a folder, not a file; it is left alone and progress is not saved this session.");
+            return;
+        }
+        var info = new FileInfo(path);
+        // File.Exists is true for a broken link: ask where the link leads.
+        if (info.LinkTarget != null && info.ResolveLinkTarget(returnFinalTarget: true) is not { Exists: true })
+        {
+            SetProblem(PrefsProblem.FileUnusable, $"Saved data at {path} is a link to {info.LinkTarget}, which does not exist; it is left alone and progress is not saved this session.");
+            return;
+        }
+
+        var outcome = TryOpenReadWrite();
+        if (outcome.Damaged != null)
+        {
+            bool foreign = outcome.Foreign;
+            string? moved = Quarantine(outcome.Damaged, foreign);
+            if (moved == null)
+            {
+                return;
+            }
+            outcome = TryOpenReadWrite();
+            if (outcome.Damaged == null && outcome.Failure == null && foreign)
+            {
+                Salvage(moved);
+            }
+        }
+        if (outcome.Failure is { } f)
+        {
+            Close();
+            if (f.Code is raw.SQLITE_BUSY or raw.SQLITE_LOCKED)
+            {
+                SetProblem(PrefsProblem.InUse, $"Saved data at {path} is locked by another program ({f.Message}); the game starts with defaults and progress is not saved this session.");
+                return;
+            }
+            LoadReadOnly();
+            SetProblem(File.Exists(path) ? PrefsProblem.FileUnusable : PrefsProblem.FolderUnusable,
+                $"Saved data at {path} cannot be written ({f.Message}); {(entries.Count > 0 ? $"its {entries.Count} entries were read and " : "")}progress is not saved this session.");
+        }
     }
 
-    void Quarantine(SqliteException cause)
+    readonly record struct Outcome(string? Damaged, bool Foreign, DbError? Failure);
+
+    Outcome TryOpenReadWrite()
     {
-        connection?.Dispose();
-        SqliteConnection.ClearAllPools();
+        try
+        {
+            Check(raw.sqlite3_open_v2(path, out var handle, raw.SQLITE_OPEN_READWRITE | raw.SQLITE_OPEN_CREATE, null), null);
+            db = handle;
+            raw.sqlite3_busy_timeout(db, StartBusyMs);
+            if (raw.sqlite3_db_readonly(db, "main") == 1)
+            {
+                throw new DbError(raw.SQLITE_READONLY, "the file is read-only");
+            }
+            string check = Scalar("PRAGMA quick_check;") ?? "";
+            if (check != "ok")
+            {
+                return new Outcome($"integrity check: {Debug.Quote(check, 80)}", false, null);
+            }
+            switch (SchemaState())
+            {
+                case Schema.Missing:
+                    Exec("CREATE TABLE prefs (key TEXT PRIMARY KEY NOT NULL, kind INTEGER NOT NULL, value TEXT NOT NULL);");
+                    break;
+                case Schema.Foreign foreign:
+                    return new Outcome(foreign.Why, true, null);
+            }
+            // Only a file known to be ours is switched to the write-ahead journal.
+            try
+            {
+                Exec("PRAGMA journal_mode=WAL;");
+            }
+            catch (DbError e) when (e.Code is raw.SQLITE_BUSY or raw.SQLITE_LOCKED)
+            {
+                // Another program holds the file: keep its journal; writes wait for the lock.
+            }
+            Exec("PRAGMA synchronous=FULL;");
+            LoadRows(db, "prefs");
+            upsert = Prepare("INSERT INTO prefs (key, kind, value) VALUES (?1, ?2, ?3) ON CONFLICT(key) DO UPDATE SET kind = excluded.kind, value = excluded.value;");
+            delete = Prepare("DELETE FROM prefs WHERE key = ?1;");
+            raw.sqlite3_busy_timeout(db, FrameBusyMs);
+            return default;
+        }
+        catch (DbError e) when (e.Code is raw.SQLITE_CORRUPT or raw.SQLITE_NOTADB)
+        {
+            return new Outcome(e.Message, false, null);
+        }
+        catch (DbError e)
+        {
+            return new Outcome(null, false, e);
+        }
+    }
+
+    abstract record Schema
+    {
+        public sealed record Missing : Schema;
+        public sealed record Ours : Schema;
+        public sealed record Foreign(string Why) : Schema;
+    }
+
+    Schema SchemaState()
+    {
+        string? type = Scalar("SELECT type FROM sqlite_master WHERE name = 'prefs' COLLATE NOCASE AND type IN ('table', 'view');");
+        if (type == null)
+        {
+            return new Schema.Missing();
+        }
+        if (type != "table")
+        {
+            return new Schema.Foreign("\"prefs\" is a view");
+        }
+        var cols = new List<(string Name, string Type, bool NotNull, bool Pk)>();
+        Check(raw.sqlite3_prepare_v2(db, "PRAGMA table_info(prefs);", out var stmt), db);
+        using (stmt)
+        {
+            while (Step(stmt) == raw.SQLITE_ROW)
+            {
+                cols.Add((Text(stmt, 1) ?? "", (Text(stmt, 2) ?? "").ToUpperInvariant(), raw.sqlite3_column_int(stmt, 3) != 0, raw.sqlite3_column_int(stmt, 5) != 0));
+            }
+        }
+        bool ours = cols.Count == 3
+            && cols[0] == ("key", "TEXT", true, true)
+            && cols[1] == ("kind", "INTEGER", true, false)
+            && cols[2] == ("value", "TEXT", true, false);
+        return ours ? new Schema.Ours() : new Schema.Foreign($"table \"prefs\" has the columns ({string.Join(", ", cols.Select(c => $"{c.Name} {c.Type}"))})");
+    }
+
+    /// <summary>Reads every row of a table with our three columns; unreadable rows count as absent, one line each.</summary>
+    void LoadRows(sqlite3 from, string table)
+    {
+        const string sql = """
+            SELECT key, typeof(key), kind, typeof(kind),
+                   CASE WHEN typeof(value) = 'text' AND length(value) <= {0} THEN value END,
+                   typeof(value), length(value)
+            FROM {1};
+            """;
+        Check(raw.sqlite3_prepare_v2(from, string.Format(CultureInfo.InvariantCulture, sql, MaxValueLength, table), out var stmt), from);
+        using (stmt)
+        {
+            int rc;
+            while ((rc = raw.sqlite3_step(stmt)) == raw.SQLITE_ROW)
+            {
+                string keyType = Text(stmt, 1) ?? "";
+                if (keyType != "text")
+                {
+                    Unreadable("(no key)", $"its key is {keyType}");
+                    continue;
+                }
+                string key = Blob(stmt, 0);
+                string kindType = Text(stmt, 3) ?? "";
+                long kind = raw.sqlite3_column_int64(stmt, 2);
+                string valueType = Text(stmt, 5) ?? "";
+                long length = raw.sqlite3_column_int64(stmt, 6);
+                if (kindType != "integer" || kind is not (KindString or KindInt))
+                {
+                    Unreadable(key, $"its kind is {(kindType == "integer" ? kind.ToString(CultureInfo.InvariantCulture) : kindType)}");
+                }
+                else if (valueType != "text")
+                {
+                    Unreadable(key, $"its value is {valueType}");
+                }
+                else if (length > MaxValueLength)
+                {
+                    Unreadable(key, $"its value is {length} characters long");
+                }
+                else
+                {
+                    entries[key] = ((int)kind, Blob(stmt, 4));
+                }
+            }
+            if (rc != raw.SQLITE_DONE)
+            {
+                throw Error(rc, from);
+            }
+        }
+    }
+
+    void Unreadable(string key, string why)
+    {
+        UnreadableRows++;
+        Say(LogLevel.Error, $"Saved entry {Debug.Quote(key)} cannot be read ({why}); it counts as absent until it is written again.");
+    }
+
+    /// <summary>The file could not be opened for writing: read what it holds, touching nothing.</summary>
+    void LoadReadOnly()
+    {
+        if (!File.Exists(path))
+        {
+            return;
+        }
+        string uri = "file:" + Uri.EscapeDataString(path).Replace("%2F", "/", StringComparison.Ordinal) + "?immutable=1";
+        if (raw.sqlite3_open_v2(uri, out var ro, raw.SQLITE_OPEN_READONLY | raw.SQLITE_OPEN_URI, null) != raw.SQLITE_OK)
+        {
+            ro.Dispose();
+            return;
+        }
+        using (ro)
+        {
+            try
+            {
+                var saved = db;
+                db = ro;
+                bool usable = SchemaState() is Schema.Ours;
+                db = saved;
+                if (usable)
+                {
+                    LoadRows(ro, "prefs");
+                }
+            }
+            catch (DbError)
+            {
+                entries.Clear();
+            }
+        }
+    }
+
+    /// <summary>Carries the readable entries of a moved-aside foreign table over into the fresh store.</summary>
+    void Salvage(string moved)
+    {
+        string uri = "file:" + Uri.EscapeDataString(moved).Replace("%2F", "/", StringComparison.Ordinal) + "?mode=ro";
+        if (raw.sqlite3_open_v2(uri, out var old, raw.SQLITE_OPEN_READONLY | raw.SQLITE_OPEN_URI, null) != raw.SQLITE_OK)
+        {
+            old.Dispose();
+            return;
+        }
+        using (old)
+        {
+            try
+            {
+                var names = new HashSet<string>(StringComparer.OrdinalIgnoreCase);
+                Check(raw.sqlite3_prepare_v2(old, "PRAGMA table_info(prefs);", out var stmt), old);
+                using (stmt)
+                {
+                    while (raw.sqlite3_step(stmt) == raw.SQLITE_ROW)
+                    {
+                        names.Add(Text(stmt, 1) ?? "");
+                    }
+                }
+                if (!OurColumns.All(names.Contains))
+                {
+                    return;
+                }
+                int before = entries.Count;
+                LoadRows(old, "prefs");
+                foreach (var k in entries.Keys)
+                {
+                    dirty.Add(k);
+                }
+                Flush();
+                Say(LogLevel.Log, $"{entries.Count - before} readable entries were carried over from {moved}.");
+            }
+            catch (DbError e)
+            {
+                Say(LogLevel.Error, $"Nothing could be carried over from {moved}: {e.Message}");
+            }
+        }
+    }
+
+    /// <summary>Moves the database and its journal files aside; null when they could not be moved.</summary>
+    string? Quarantine(string cause, bool foreign)
+    {
+        Close();
         string stamp = DateTime.UtcNow.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
-        string target = $"{path}.corrupt-{stamp}";
-        foreach (var suffix in new[] { "", "-wal", "-shm" })
+        string target = $"{path}.{(foreign ? "foreign" : "corrupt")}-{stamp}";
+        for (int n = 2; File.Exists(target) || File.Exists(target + "-wal"); n++)
         {
-            if (File.Exists(path + suffix))
-            {
-                File.Move(path + suffix, target + suffix, overwrite: true);
-            }
-        }
-        QuarantinedTo = target;
-        Debug.LogError($"Saved data at {path} could not be read ({cause.Message}); it was moved to {target} and the game starts with defaults.");
-    }
-
-    (int Kind, string Value)? Read(string key)
-    {
-        if (broken)
-        {
-            return null;
+            target = $"{path}.{(foreign ? "foreign" : "corrupt")}-{stamp}-{n}";
         }
         try
         {
-            getCmd.Parameters[0].Value = key;
-            using var r = getCmd.ExecuteReader();
-            return r.Read() ? (r.GetInt32(0), r.GetString(1)) : null;
+            File.Move(path, target);
+            foreach (var suffix in new[] { "-wal", "-shm" })
+            {
+                if (File.Exists(path + suffix))
+                {
+                    File.Move(path + suffix, target + suffix);
+                }
+            }
         }
-        catch (SqliteException e)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Fail("read", key, e);
+            SetProblem(PrefsProblem.FileUnusable, $"Saved data at {path} could not be read ({cause}) nor moved aside ({e.Message}); it is left alone and progress is not saved this session.");
             return null;
+        }
+        QuarantinedTo = target;
+        string what = foreign ? "is not this game's save" : "could not be read";
+        Say(LogLevel.Error, $"Saved data at {path} {what} ({cause}); it was moved to {target} and the game starts with defaults.");
+        return target;
+    }
+
+    void SetProblem(PrefsProblem problem, string detail)
+    {
+        bool changed = Problem != problem;
+        Problem = problem;
+        ProblemDetail = detail;
+        if (changed && problem != PrefsProblem.None)
+        {
+            Say(LogLevel.Error, detail);
         }
     }
 
-    void Write(string key, int kind, string value)
+    void Say(LogLevel level, string message)
     {
-        if (broken)
+        if (EngineHost.CurrentOrNull is { } host)
         {
+            host.Log.Write(level, message);
             return;
         }
         try
         {
-            setCmd.Parameters[0].Value = key;
-            setCmd.Parameters[1].Value = kind;
-            setCmd.Parameters[2].Value = value;
-            setCmd.ExecuteNonQuery();
+            earlyLog?.Write(level, message);
         }
-        catch (SqliteException e)
+        catch (IOException)
         {
-            Fail("write", key, e);
         }
+        ConsoleLogSink.Instance.Write(level, message);
     }
 
-    void Fail(string what, string key, SqliteException e)
+    // Writing
+
+    void Write(string key, int kind, string value)
     {
-        Debug.LogError($"Preferences {what} of \"{key}\" failed: {e.Message}");
-        if (e.SqliteErrorCode is SqliteCorrupt or SqliteNotADb)
+        if (value.Length > MaxValueLength)
         {
-            // Further writes would only fail the same way; keep playing on what is in memory.
-            broken = true;
+            // It could not be read back: refuse it now rather than lose it at the next start.
+            Say(LogLevel.Error, $"Value for {Debug.Quote(key)} not saved: {value.Length} characters is more than a saved value may hold.");
+            return;
         }
+        entries[key] = (kind, value);
+        dirty.Add(key);
+        Flush();
     }
 
-    public bool HasKey(string key)
+    /// <summary>Writes every held-back change; false (kept for later) when the file cannot take them now.</summary>
+    bool Flush()
     {
-        if (broken)
+        if (db == null || (dirty.Count == 0 && !clearAll))
         {
-            return false;
+            return true;
         }
+        lastTry = ticks;
+        bool transaction = clearAll || dirty.Count > 1;
         try
         {
-            hasCmd.Parameters[0].Value = key;
-            return hasCmd.ExecuteScalar() != null;
+            if (transaction)
+            {
+                Exec("BEGIN IMMEDIATE;");
+            }
+            try
+            {
+                if (clearAll)
+                {
+                    Exec("DELETE FROM prefs;");
+                }
+                foreach (var key in dirty)
+                {
+                    if (entries.TryGetValue(key, out var e))
+                    {
+                        raw.sqlite3_bind_text(upsert, 1, key);
+                        raw.sqlite3_bind_int(upsert, 2, e.Kind);
+                        raw.sqlite3_bind_text(upsert, 3, e.Value);
+                        Run(upsert!);
+                    }
+                    else
+                    {
+                        raw.sqlite3_bind_text(delete, 1, key);
+                        Run(delete!);
+                    }
+                }
+                if (transaction)
+                {
+                    Exec("COMMIT;");
+                }
+            }
+            catch (DbError)
+            {
+                if (transaction && raw.sqlite3_get_autocommit(db) == 0)
+                {
+                    raw.sqlite3_exec(db, "ROLLBACK;");
+                }
+                throw;
+            }
         }
-        catch (SqliteException e)
+        catch (DbError e)
         {
-            Fail("read", key, e);
+            WriteFailed(e);
             return false;
+        }
+        int written = dirty.Count;
+        dirty.Clear();
+        clearAll = false;
+        if (heldBack)
+        {
+            heldBack = false;
+            reportedCodes.Clear();
+            Problem = PrefsProblem.None;
+            ProblemDetail = null;
+            Say(LogLevel.Log, $"Saving resumed: {written} held-back changes were written to {path}.");
+        }
+        return true;
+    }
+
+    void WriteFailed(DbError e)
+    {
+        if (e.Code is raw.SQLITE_CORRUPT or raw.SQLITE_NOTADB)
+        {
+            // The file went bad under us: play on in memory rather than write into it.
+            Close();
+            SetProblem(PrefsProblem.FileUnusable, $"Saved data at {path} was damaged during play ({e.Message}); progress is not saved from now on.");
+            return;
+        }
+        heldBack = true;
+        var problem = e.Code is raw.SQLITE_BUSY or raw.SQLITE_LOCKED ? PrefsProblem.InUse : PrefsProblem.FileUnusable;
+        Problem = problem;
+        ProblemDetail = e.Message;
+        if (reportedCodes.Add(e.Code & 0xff))
+        {
+            Say(LogLevel.Error, $"Saving is held up ({e.Message}); {PendingWrites} changes are kept and retried until the file takes them.");
         }
     }
 
+    /// <summary>Called once a frame: retries held-back writes now and then.</summary>
+    public void Tick()
+    {
+        ticks++;
+        if (heldBack && ticks - lastTry >= RetryEveryTicks)
+        {
+            Flush();
+        }
+    }
+
+    public bool HasKey(string key) => entries.ContainsKey(key);
+
     public string GetString(string key, string defaultValue = "") =>
-        Read(key) is { Kind: KindString } e ? e.Value : defaultValue;
+        entries.TryGetValue(key, out var e) && e.Kind == KindString ? e.Value : defaultValue;
 
     public void SetString(string key, string value) => Write(key, KindString, value);
 
     public int GetInt(string key, int defaultValue = 0) =>
-        Read(key) is { Kind: KindInt } e && int.TryParse(e.Value, NumberStyles.Integer, CultureInfo.InvariantCulture, out var v) ? v : defaultValue;
+        entries.TryGetValue(key, out var e) && e.Kind == KindInt && int.TryParse(e.Value, NumberStyles.Integer, CultureInfo.InvariantCulture, out var v) ? v : defaultValue;
 
     public void SetInt(string key, int value) => Write(key, KindInt, value.ToString(CultureInfo.InvariantCulture));
 
     public void DeleteKey(string key)
     {
-        if (broken)
-        {
-            return;
-        }
-        try
-        {
-            deleteCmd.Parameters[0].Value = key;
-            deleteCmd.ExecuteNonQuery();
-        }
-        catch (SqliteException e)
-        {
-            Fail("delete", key, e);
-        }
+        entries.Remove(key);
+        dirty.Add(key);
+        Flush();
     }
 
     public void DeleteAll()
     {
-        if (broken)
-        {
-            return;
-        }
-        try
-        {
-            Exec("DELETE FROM prefs;");
-        }
-        catch (SqliteException e)
-        {
-            Fail("delete", "*", e);
-        }
+        entries.Clear();
+        dirty.Clear();
+        clearAll = true;
+        Flush();
     }
 
     public void Save()
     {
-        if (broken)
+        if (Flush() && db != null)
         {
-            return;
-        }
-        try
-        {
-            Exec("PRAGMA wal_checkpoint(PASSIVE);");
-        }
-        catch (SqliteException e)
-        {
-            Fail("flush", "*", e);
+            raw.sqlite3_exec(db, "PRAGMA wal_checkpoint(PASSIVE);");
         }
     }
 
     public void Dispose()
     {
-        getCmd?.Dispose();
-        setCmd?.Dispose();
-        hasCmd?.Dispose();
-        deleteCmd?.Dispose();
-        connection?.Dispose();
+        if (db != null && PendingWrites > 0)
+        {
+            raw.sqlite3_busy_timeout(db, QuitBusyMs);
+            if (!Flush())
+            {
+                Say(LogLevel.Error, $"{PendingWrites} changes could not be saved before quitting: {ProblemDetail}");
+            }
+        }
+        Close();
     }
+
+    void Close()
+    {
+        upsert?.Dispose();
+        delete?.Dispose();
+        db?.Dispose();
+        upsert = null;
+        delete = null;
+        db = null;
+    }
+
+    // SQLite plumbing
+
+    sealed class DbError(int code, string message) : Exception(message)
+    {
+        public int Code { get; } = code;
+    }
+
+    static DbError Error(int rc, sqlite3? on) =>
+        new(rc, on != null ? $"SQLite error {rc}: {raw.sqlite3_errmsg(on).utf8_to_string()}" : $"SQLite error {rc}: {raw.sqlite3_errstr(rc).utf8_to_string()}");
+
+    static void Check(int rc, sqlite3? on)
+    {
+        if (rc != raw.SQLITE_OK)
+        {
+            throw Error(rc, on);
+        }
+    }
+
+    void Exec(string sql) => Check(raw.sqlite3_exec(db, sql), db);
+
+    string? Scalar(string sql)
+    {
+        Check(raw.sqlite3_prepare_v2(db, sql, out var stmt), db);
+        using (stmt)
+        {
+            return Step(stmt) == raw.SQLITE_ROW ? Text(stmt, 0) : null;
+        }
+    }
+
+    sqlite3_stmt Prepare(string sql)
+    {
+        Check(raw.sqlite3_prepare_v2(db, sql, out var stmt), db);
+        return stmt;
+    }
+
+    int Step(sqlite3_stmt stmt)
+    {
+        int rc = raw.sqlite3_step(stmt);
+        if (rc is not (raw.SQLITE_ROW or raw.SQLITE_DONE))
+        {
+            throw Error(rc, db);
+        }
+        return rc;
+    }
+
+    void Run(sqlite3_stmt stmt)
+    {
+        int rc = raw.sqlite3_step(stmt);
+        raw.sqlite3_reset(stmt);
+        raw.sqlite3_clear_bindings(stmt);
+        if (rc != raw.SQLITE_DONE)
+        {
+            throw Error(rc, db);
+        }
+    }
+
+    static string? Text(sqlite3_stmt stmt, int col) =>
+        raw.sqlite3_column_type(stmt, col) == raw.SQLITE_NULL ? null : raw.sqlite3_column_text(stmt, col).utf8_to_string();
+
+    // Texts are read by their byte length, so NUL characters inside survive.
+    static string Blob(sqlite3_stmt stmt, int col) => Encoding.UTF8.GetString(raw.sqlite3_column_blob(stmt, col));
 }

@@ -89,7 +89,53 @@ public enum TextAnchor
 /// <summary>A text label: size, colour, alignment, wrapping, and an outline or a shadow.</summary>
 public sealed class Text : Graphic
 {
-    public string text = "";
+    string? _text = "";
+    char[] chars = [];
+    int charCount;
+
+    /// <summary>The label's text. Setting the same characters again changes nothing.</summary>
+    public string text
+    {
+        // Characters set through SetText become a string only when someone asks for one.
+        get => _text ??= new string(chars, 0, charCount);
+        set
+        {
+            value ??= "";
+            if (ReferenceEquals(value, _text) || Characters.SequenceEqual(value))
+            {
+                return;
+            }
+            _text = value;
+            TextVersion++;
+        }
+    }
+
+    /// <summary>
+    /// Sets the text from characters without making a string: a number shown every frame (a height)
+    /// then allocates nothing. The characters are copied.
+    /// </summary>
+    public void SetText(ReadOnlySpan<char> value)
+    {
+        if (Characters.SequenceEqual(value))
+        {
+            return;
+        }
+        if (chars.Length < value.Length)
+        {
+            chars = new char[Math.Max(16, value.Length * 2)];
+        }
+        value.CopyTo(chars);
+        charCount = value.Length;
+        _text = null;
+        TextVersion++;
+    }
+
+    /// <summary>The text as characters, whichever way it was set.</summary>
+    public ReadOnlySpan<char> Characters => _text != null ? _text.AsSpan() : chars.AsSpan(0, charCount);
+
+    /// <summary>Goes up each time the text changes; layouts compare it instead of the characters.</summary>
+    public int TextVersion { get; private set; }
+
     public int fontSize = 32;
     public TextAnchor alignment = TextAnchor.MiddleCenter;
     /// <summary>Wrap at the rectangle's width; otherwise one line per "\n".</summary>

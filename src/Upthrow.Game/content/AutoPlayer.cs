@@ -6,7 +6,7 @@ namespace Upthrow.Game;
 /// <summary>
 /// A bot that plays through real input: it taps to start, closes guides, arms each throw in the
 /// frame the buddy will reach the catch line, which gives the best rate, and presses revive on the
-/// revive offer a moment after it opens. It claims the daily reward when it shows. On the result
+/// revive offer a moment after it opens. It claims the daily reward and closes the help screen when they show. On the result
 /// screen it waits for the count-up and the flying stars, then presses restart, so it plays run
 /// after run.
 /// </summary>
@@ -32,6 +32,7 @@ public sealed class AutoPlayer : Component
     float resultLooked;
     float startLooked;
     float dailyLooked;
+    float helpLooked;
     GAME_STATUS lastStatus;
     int runThrows;
     decimal runBest;
@@ -53,6 +54,14 @@ public sealed class AutoPlayer : Component
         if (DailyClaim() is { } claimAt)
         {
             Press(input, claimAt);
+            return;
+        }
+        if (HelpOpen(out var helpAt))
+        {
+            if (helpAt is { } at)
+            {
+                Press(input, at);
+            }
             return;
         }
         if (StartScreenPlay() is { } playAt)
@@ -138,6 +147,25 @@ public sealed class AutoPlayer : Component
         dailyLooked = 0f;
         var centre = rt.TransformPoint(new Vector3(rt.rect.center, 0f));
         return new Vector2(centre.X, centre.Y);
+    }
+
+    /// <summary>True while the classic help shows; then where to tap it closed, once it has been read for a moment.</summary>
+    bool HelpOpen(out Vector2? closeAt)
+    {
+        closeAt = null;
+        var close = SceneMgr.Instance?._panelHelp?.GetComponent<PanelHelp>()?.tapToClose;
+        if (close == null || !close.activeInHierarchy)
+        {
+            helpLooked = 0f;
+            return false;
+        }
+        helpLooked += Time.deltaTime;
+        if (helpLooked >= resultLookTime)
+        {
+            helpLooked = 0f;
+            closeAt = tapPoint;
+        }
+        return true;
     }
 
     /// <summary>The play button of the home screen, once it has been on show for a moment.</summary>

@@ -92,12 +92,12 @@ internal static class ClassicWorld
 
         // Low clouds drift down past the screen during the first few kilometres.
         var clouds = Child(world, "Clouds");
-        var rng = new System.Random(7);
+        var rng = new SharedRandom(7);
         for (int i = 0; i < 16; i++)
         {
-            float y = 2.5f + i * 4.2f + (float)rng.NextDouble() * 1.5f;
-            float x = (float)(rng.NextDouble() * 6 - 3);
-            Sprite(clouds, "Cloud" + i, "Images/World/cloud_" + (i % 5), "Clouds", i, x, y, 0.8f + (float)rng.NextDouble() * 0.5f);
+            float y = 2.5f + i * 4.2f + rng.Value() * 1.5f;
+            float x = rng.Value() * 6 - 3;
+            Sprite(clouds, "Cloud" + i, "Images/World/cloud_" + (i % 5), "Clouds", i, x, y, 0.8f + rng.Value() * 0.5f);
         }
         MoveLayer(clouds, 0f, 3_000f, 70f);
         Fade<FadeOutBack>(clouds, 3_000f, 8_000f);
@@ -105,8 +105,8 @@ internal static class ClassicWorld
         var cirrus = Child(world, "HighClouds");
         for (int i = 0; i < 8; i++)
         {
-            float y = 4f + i * 5f + (float)rng.NextDouble() * 2f;
-            Sprite(cirrus, "Cirrus" + i, "Images/World/cirrus_" + (i % 2), "Clouds", 20 + i, (float)(rng.NextDouble() * 5 - 2.5), y, 1.2f);
+            float y = 4f + i * 5f + rng.Value() * 2f;
+            Sprite(cirrus, "Cirrus" + i, "Images/World/cirrus_" + (i % 2), "Clouds", 20 + i, rng.Value() * 5 - 2.5f, y, 1.2f);
         }
         MoveLayer(cirrus, 600f, 25_000f, 45f);
         Fade<FadeOutBack>(cirrus, 25_000f, 60_000f);

@@ -60,6 +60,7 @@ public static class GameApp
         scenes._panelPause = RevivePauseLayout.BuildPause().gameObject;
         scenes._panelRevive = RevivePauseLayout.BuildRevive().gameObject;
         scenes._panelResult = ResultLayout.Build(host).gameObject;
+        scenes._panelHelp = HelpLayout.Build().gameObject;
 
         scenes._panelSettings = SettingsLayout.Build().gameObject;
         FocusRingLayout.Build();

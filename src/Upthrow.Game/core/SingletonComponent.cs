@@ -23,15 +23,17 @@ public abstract class SingletonComponent<T> : Component where T : SingletonCompo
     {
         get
         {
-            if (_instance == null || !_instance.IsAlive)
+            // One read of the host's slot: every component asks for the managers every frame.
+            var slot = EngineHost.Current.State<Slot>();
+            if (slot.Value == null || !slot.Value.IsAlive)
             {
-                _instance = GameObject.FindObjectOfType<T>();
-                if (_instance == null)
+                slot.Value = GameObject.FindObjectOfType<T>();
+                if (slot.Value == null)
                 {
                     Debug.LogError("An instance of " + typeof(T).Name + " is needed in the scene, but there is none.");
                 }
             }
-            return _instance;
+            return slot.Value;
         }
     }
 

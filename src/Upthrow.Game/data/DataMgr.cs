@@ -8,11 +8,21 @@ namespace Upthrow.Game;
 
 /// <summary>
 /// Typed values in the preferences store: each logical key is stored under its SHA-1 digest, each
-/// value as plain text. Nothing is cached; every call reads or writes the store.
+/// value as plain text. Every call reads or writes the store (which keeps its values in memory);
+/// only the digests of keys are remembered.
 /// </summary>
 public abstract class DataMgr<T> : SingletonComponent<T> where T : DataMgr<T>
 {
     static IPrefsStore Prefs => EngineHost.Current.Prefs;
+
+    sealed class KeyDigests
+    {
+        public readonly Dictionary<string, string> Known = new(StringComparer.Ordinal);
+        // A stored value that does not read is reported once per key and text.
+        public readonly Dictionary<string, string> Reported = new(StringComparer.Ordinal);
+    }
+
+    static KeyDigests Digests => EngineHost.Current.State<KeyDigests>();
 
     public string EncryptKey(string key)
     {
@@ -20,7 +30,24 @@ public abstract class DataMgr<T> : SingletonComponent<T> where T : DataMgr<T>
         {
             return "";
         }
-        return Convert.ToHexStringLower(SHA1.HashData(Encoding.UTF8.GetBytes(key)));
+        var known = Digests.Known;
+        if (!known.TryGetValue(key, out var digest))
+        {
+            digest = Convert.ToHexStringLower(SHA1.HashData(Encoding.UTF8.GetBytes(key)));
+            known[key] = digest;
+        }
+        return digest;
+    }
+
+    static void ReportUnreadable(string key, string text, string message)
+    {
+        var reported = Digests.Reported;
+        if (reported.TryGetValue(key, out var last) && last.Length == text.Length && string.Equals(last, text, StringComparison.Ordinal))
+        {
+            return;
+        }
+        reported[key] = text;
+        Debug.LogError(message);
     }
 
     public string EncryptValue(string value) => value;
@@ -85,7 +112,7 @@ public abstract class DataMgr<T> : SingletonComponent<T> where T : DataMgr<T>
         {
             return v;
         }
-        Debug.LogError($"Stored value of {key} is not a {typeof(V).Name}: \"{s}\"; using {defaultValue}");
+        ReportUnreadable(key, s, $"Stored value of {key} is not a {typeof(V).Name}: {Debug.Quote(s)}; using {defaultValue}");
         return defaultValue;
     }
 
@@ -101,7 +128,7 @@ public abstract class DataMgr<T> : SingletonComponent<T> where T : DataMgr<T>
         var list = TryDeserialize<List<E>>(Prefs.GetString(k, ""));
         if (list == null)
         {
-            Debug.LogError($"Stored list {key} does not decode; using an empty list");
+            ReportUnreadable(key, Prefs.GetString(k, ""), $"Stored list {key} does not decode; using an empty list");
         }
         return list ?? new List<E>();
     }
@@ -118,7 +145,7 @@ public abstract class DataMgr<T> : SingletonComponent<T> where T : DataMgr<T>
         var dict = TryDeserialize<Dictionary<K, V>>(Prefs.GetString(k, ""));
         if (dict == null)
         {
-            Debug.LogError($"Stored dictionary {key} does not decode; using an empty one");
+            ReportUnreadable(key, Prefs.GetString(k, ""), $"Stored dictionary {key} does not decode; using an empty one");
         }
         return dict ?? new Dictionary<K, V>();
     }

@@ -28,6 +28,7 @@ public static class Storage
     sealed class SaltState
     {
         public string? iemi;
+        public string? constant;
     }
 
     static SaltState S => EngineHost.Current.State<SaltState>();
@@ -35,22 +36,22 @@ public static class Storage
     static IPrefsStore Prefs => EngineHost.Current.Prefs;
 
     /// <summary>The 17-character constant in force: the setting when it is valid, else the shipped one.</summary>
-    public static string IntegrityConstant
+    public static string IntegrityConstant => S.constant ??= ReadIntegrityConstant();
+
+    // Read once per game, so a bad setting is reported once.
+    static string ReadIntegrityConstant()
     {
-        get
+        var fromSetting = Environment.GetEnvironmentVariable(IntegrityConstantSetting);
+        if (fromSetting == null)
         {
-            var fromSetting = Environment.GetEnvironmentVariable(IntegrityConstantSetting);
-            if (fromSetting == null)
-            {
-                return DefaultIntegrityConstant;
-            }
-            if (fromSetting.Length == 17)
-            {
-                return fromSetting;
-            }
-            Debug.LogError(IntegrityConstantSetting + " must be 17 characters long; the built-in value is used");
             return DefaultIntegrityConstant;
         }
+        if (fromSetting.Length == 17)
+        {
+            return fromSetting;
+        }
+        Debug.LogError(IntegrityConstantSetting + " must be 17 characters long; the built-in value is used");
+        return DefaultIntegrityConstant;
     }
 
     /// <summary>The salt: the constant alone until <see cref="Init"/>, then the given text followed by it.</summary>

@@ -50,6 +50,8 @@ public static class Timer
     sealed class TimerList
     {
         public readonly List<TimerEvent> m_timers = new();
+        // Stands in for an identity hash as the default name: the same in every replay of a run.
+        public int nextId;
         public bool subscribed;
     }
 
@@ -79,7 +81,7 @@ public static class Timer
             m_objs = objs,
             m_currentTimer = 0f,
         };
-        e.m_timerName = timerName ?? e.GetHashCode().ToString(CultureInfo.InvariantCulture);
+        e.m_timerName = timerName ?? (++S.nextId).ToString(CultureInfo.InvariantCulture);
         S.m_timers.Add(e);
         return e;
     }

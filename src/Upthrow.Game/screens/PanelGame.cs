@@ -139,7 +139,17 @@ public sealed class PanelGame : Component
             return;
         }
         _shownMetres[slot] = rounded;
-        label.text = Metres(value);
+        // Formatted in place: the heights change every frame of a flight, and a new string each time would add up.
+        Span<char> buffer = stackalloc char[64];
+        if (value.TryFormat(buffer, out int n, "N2", Localization.CurrentCulture) && n < buffer.Length)
+        {
+            buffer[n++] = 'm';
+            label.SetText(buffer[..n]);
+        }
+        else
+        {
+            label.text = Metres(value);
+        }
     }
 
     public void UpdateUI()
@@ -214,7 +224,13 @@ public sealed class PanelGame : Component
         {
             return;
         }
-        var copy = GameObject.Instantiate(_goAchi, transform);
+        ShowBadge(_goAchi);
+    }
+
+    // Apart from the check above, which runs every frame: its closure would be allocated on every entry.
+    void ShowBadge(GameObject template)
+    {
+        var copy = GameObject.Instantiate(template, transform);
         copy.SetActive(true);
         if (copy.GetComponent<Image>() is { } image && _curAchi < _imgAchiList.Count)
         {

@@ -141,7 +141,11 @@ public sealed class SceneMgr : SingletonComponent<SceneMgr>
         game.GameRestart();
     }
 
-    public void ShowHelpPanel() => Activate(_panelHelp);
+    public void ShowHelpPanel()
+    {
+        Activate(_panelHelp);
+        _panelHelp?.GetComponent<PanelHelp>()?.Show();
+    }
 
     public void HideHelpPop() => Deactivate(_panelHelp);
 

@@ -10,7 +10,7 @@ public static class utils
 {
     static readonly DateTime Epoch = new(1970, 1, 1, 0, 0, 0, DateTimeKind.Utc);
 
-    /// <summary>Reseeds the shared generator; -1 mixes a fresh GUID with the clock.</summary>
+    /// <summary>Reseeds the shared generator; -1 mixes a fresh seed of the host with the clock.</summary>
     public static void UpdateRandomState(int seed)
     {
         if (seed != -1)
@@ -18,14 +18,14 @@ public static class utils
             GameRandom.InitState(seed);
             return;
         }
-        GameRandom.InitState(MixSeed(Guid.NewGuid().GetHashCode(), Clock.Now.Ticks));
+        GameRandom.InitState(MixSeed(GameRandom.NewSeed(), Clock.Now.Ticks));
     }
 
-    /// <summary>The -1 seed: |guid hash| + (ticks mod 1,000,000) div 100, with 32-bit wrap-around.</summary>
-    internal static int MixSeed(int guidHash, long localTicks)
+    /// <summary>The -1 seed: |fresh seed| + (ticks mod 1,000,000) div 100, with 32-bit wrap-around.</summary>
+    internal static int MixSeed(int freshSeed, long localTicks)
     {
         // |int.MinValue| does not exist as an int; keep the sign rule without throwing.
-        int g = guidHash == int.MinValue ? int.MaxValue : Math.Abs(guidHash);
+        int g = freshSeed == int.MinValue ? int.MaxValue : Math.Abs(freshSeed);
         int t = (int)(localTicks % 1_000_000 / 100);
         return unchecked(g + t);
     }
