@@ -25,8 +25,6 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
     bool finishing;
     bool resizing;
     bool borderless;
-    int fullscreenCheckFrames;
-    const int FullscreenCheckDelay = 10;
     Letterbox box;
 
     public DesktopGame(EngineHost host, DesktopOptions options)
@@ -126,7 +124,6 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         {
             SetFullscreen(!IsFullscreenNow);
         }
-        CheckFullscreenTook();
         host.Step(1f / 60f);
         frames++;
         if (host.QuitRequested || options.Frames is { } n && frames >= n)
@@ -209,63 +206,40 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
 
     bool IsFullscreenNow => graphics.IsFullScreen || borderless;
 
+    // On Linux fullscreen is a borderless window over the whole screen. Desktop fullscreen there asks
+    // the window manager to grow the window, and with no window manager nobody does: the back buffer
+    // takes the screen's size while the window keeps its own (a black bar and a cropped corner).
+    // Window managers take an undecorated window of the screen's size for a fullscreen one.
+    // Elsewhere the system's own desktop fullscreen is used.
+    static readonly bool CoverWithWindow = OperatingSystem.IsLinux();
+
     void SetFullscreen(bool on)
     {
         resizing = true;
         var mode = Microsoft.Xna.Framework.Graphics.GraphicsAdapter.DefaultAdapter.CurrentDisplayMode;
-        if (borderless)
+        int w = on ? mode.Width : settings.Width;
+        int h = on ? mode.Height : settings.Height;
+        graphics.PreferredBackBufferWidth = w;
+        graphics.PreferredBackBufferHeight = h;
+        if (CoverWithWindow)
         {
-            // Leaving the stand-in: a framed window again, where it was before.
-            Window.IsBorderless = false;
-            borderless = false;
-        }
-        if (on)
-        {
-            graphics.PreferredBackBufferWidth = mode.Width;
-            graphics.PreferredBackBufferHeight = mode.Height;
-            fullscreenCheckFrames = FullscreenCheckDelay;
+            Window.IsBorderless = on;
+            graphics.ApplyChanges();
+            Window.Position = on ? Point.Zero : new Point(Math.Max(0, (mode.Width - w) / 2), Math.Max(0, (mode.Height - h) / 2));
+            borderless = on;
+            if (on)
+            {
+                Debug.Log($"Fullscreen: a borderless window over the whole {mode.Width}x{mode.Height} screen");
+            }
         }
         else
         {
-            graphics.PreferredBackBufferWidth = settings.Width;
-            graphics.PreferredBackBufferHeight = settings.Height;
-            fullscreenCheckFrames = 0;
+            graphics.IsFullScreen = on;
+            graphics.ApplyChanges();
         }
-        graphics.IsFullScreen = on;
-        graphics.ApplyChanges();
         settings.Fullscreen = on;
         resizing = false;
         ReportDisplay();
-    }
-
-    /// <summary>
-    /// Without a window manager nobody grows the window for desktop fullscreen: the back buffer takes the
-    /// screen's size while the window keeps its own, which shows as a black bar and a cropped corner.
-    /// A few frames after going fullscreen the window's real size is checked; when it does not cover
-    /// the screen, a borderless window at the screen's corner and of its size stands in.
-    /// </summary>
-    void CheckFullscreenTook()
-    {
-        if (fullscreenCheckFrames == 0 || --fullscreenCheckFrames > 0 || !graphics.IsFullScreen)
-        {
-            return;
-        }
-        var mode = Microsoft.Xna.Framework.Graphics.GraphicsAdapter.DefaultAdapter.CurrentDisplayMode;
-        var b = Window.ClientBounds;
-        if (b.Width >= mode.Width && b.Height >= mode.Height)
-        {
-            return;
-        }
-        Debug.Log($"Fullscreen left the window at {b.Width}x{b.Height} on a {mode.Width}x{mode.Height} screen (no window manager?); using a borderless window");
-        resizing = true;
-        graphics.IsFullScreen = false;
-        Window.IsBorderless = true;
-        graphics.PreferredBackBufferWidth = mode.Width;
-        graphics.PreferredBackBufferHeight = mode.Height;
-        graphics.ApplyChanges();
-        Window.Position = Point.Zero;
-        borderless = true;
-        resizing = false;
     }
 
     protected override void OnExiting(object sender, ExitingEventArgs args)

@@ -69,8 +69,8 @@ public sealed class InputMapper
         var input = host.Input;
         bool Edge(bool isDown, bool wasDown) => isDown && !wasDown;
 
-        bool toggleFullscreen = Edge(now.F11, previous.F11) || (now.Alt && Edge(now.Enter, previous.Enter));
         var held = Held(now);
+        bool toggleFullscreen = (held.Contains(KeyCode.F11) && !previousHeld.Contains(KeyCode.F11)) || (now.Alt && Edge(now.Enter, previous.Enter));
         bool tapKey = false;
         var tapBinding = input.Bindings.Tap;
         for (var key = KeyCode.Escape; key <= KeyCode.GamepadStart; key++)

@@ -41,12 +41,13 @@ public sealed class FocusNavigator
     internal FocusNavigator(EngineHost host) => this.host = host;
 
     /// <summary>
-    /// Whether a run takes taps on the play area now; set by the game. Unset, the play area counts as
-    /// open wherever no interface element covers the middle of the screen.
+    /// Whether a run takes taps now (a screen over it that closes on a tap counts as part of the run);
+    /// set by the game. Unset, the play area counts as open wherever no interface element covers the
+    /// middle of the screen.
     /// </summary>
     public Func<bool>? PlayAreaActive { get; set; }
 
-    bool PlayAreaOpen() => (PlayAreaActive?.Invoke() ?? true) && PlayAreaPoint() != null;
+    bool PlayAreaOpen() => PlayAreaActive != null ? PlayAreaActive() : PlayAreaPoint() != null;
 
     /// <summary>A navigation key was used since the mouse last was.</summary>
     public bool KeyboardMode { get; private set; }
@@ -114,6 +115,11 @@ public sealed class FocusNavigator
         {
             return;
         }
+        if (!nav && !submit && focused == null && PlayAreaActive?.Invoke() == true)
+        {
+            // A run with the ring put away: nothing to look at until a key comes.
+            return;
+        }
         KeyboardMode = true;
         Refresh();
         bool playAreaOpen = PlayAreaOpen();
@@ -179,11 +185,11 @@ public sealed class FocusNavigator
             {
                 continue;
             }
-            // Buttons side by side with the focused one (overlapping across the way) count as straight ahead.
-            bool overlaps = dir.X != 0
-                ? r.yMin < from.yMax && r.yMax > from.yMin
-                : r.xMin < from.xMax && r.xMax > from.xMin;
-            float across = overlaps ? 0f : MathF.Abs(dir.X != 0 ? v.Y : v.X);
+            // How far off the line the button lies: the gap between the two across the way, none
+            // where they overlap, so a button straight ahead wins over a nearer one to the side.
+            float across = dir.X != 0
+                ? MathF.Max(0f, MathF.Max(r.yMin - from.yMax, from.yMin - r.yMax))
+                : MathF.Max(0f, MathF.Max(r.xMin - from.xMax, from.xMin - r.xMax));
             float score = along + 2f * across;
             if (score < bestScore)
             {

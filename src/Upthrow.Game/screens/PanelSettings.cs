@@ -41,6 +41,7 @@ public sealed class PanelSettings : Component
     InputAction? waitingFor;
     int waitFrame;
     float waited;
+    (bool, int, int) shownDisplay;
 
     static SettingDataMgr? Data => SettingDataMgr.Instance;
 
@@ -97,6 +98,7 @@ public sealed class PanelSettings : Component
         int lang = LanguageIndex();
         SetText(_txtLanguage, LanguageNames[lang]);
         var display = EngineHost.Current.Display;
+        shownDisplay = (display.Fullscreen, display.Width, display.Height);
         SetText(_txtFullscreen, OnOff(display.Fullscreen));
         SetText(_txtWindow, display.Width.ToString(CultureInfo.InvariantCulture) + " × " + display.Height.ToString(CultureInfo.InvariantCulture));
         SetText(_txtMotion, OnOff(record.reducedMotion));
@@ -285,6 +287,12 @@ public sealed class PanelSettings : Component
 
     public override void Update()
     {
+        var d = EngineHost.Current.Display;
+        if ((d.Fullscreen, d.Width, d.Height) != shownDisplay)
+        {
+            // F11 or a resized window while the screen is open.
+            Refresh();
+        }
         if (waitingFor is { } action)
         {
             waited += Time.unscaledDeltaTime;
