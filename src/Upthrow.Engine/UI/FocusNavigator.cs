@@ -144,6 +144,10 @@ public sealed class FocusNavigator
             focused = tab ? Step(at, input.GetKey(KeyCode.LeftShift) ? -1 : 1)
                 : Nearest(at, up ? Vector2.UnitY : down ? -Vector2.UnitY : left ? -Vector2.UnitX : Vector2.UnitX) ?? focused;
         }
+        if (focused != null && focused != before)
+        {
+            ShowInList(focused);
+        }
         if (submit && before != null && before == focused)
         {
             input.ConsumeKey(KeyCode.Enter);
@@ -207,7 +211,7 @@ public sealed class FocusNavigator
         rects.Clear();
         foreach (var b in host.Scene.FindAll<Button>(includeInactive: false))
         {
-            if (b.IsInteractable() && b.transform is RectTransform rt && Reachable(b, rt, out var r))
+            if (b.IsInteractable() && b.transform is RectTransform rt && (Reachable(b, rt, out var r) || InScrollView(b, r)))
             {
                 candidates.Add(b);
                 rects.Add(r);
@@ -239,6 +243,52 @@ public sealed class FocusNavigator
             }
         }
         return false;
+    }
+
+    // A button scrolled out of its list's view is still reachable while the list itself shows: the
+    // list scrolls to it when the ring comes.
+    bool InScrollView(Button b, Rect r)
+    {
+        if (r.width <= 0 || r.height <= 0)
+        {
+            return false;
+        }
+        var list = b.GetComponentInParent<ScrollRect>();
+        var view = list?.viewport ?? list?.gameObject.rectTransform;
+        if (list?.content == null || view == null || !Under(b.transform, list.content))
+        {
+            return false;
+        }
+        view.GetWorldCorners(corners);
+        var centre = new Vector2(corners[0].X + corners[2].X, corners[0].Y + corners[2].Y) / 2f;
+        for (var t = host.Events.RaycastTop(centre)?.transform; t != null; t = t.parent)
+        {
+            if (t == list.transform)
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
+    static bool Under(Transform t, Transform ancestor)
+    {
+        for (var p = t.parent; p != null; p = p.parent)
+        {
+            if (p == ancestor)
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
+    static void ShowInList(Button b)
+    {
+        if (b.GetComponentInParent<ScrollRect>() is { } list && b.transform is RectTransform rt)
+        {
+            list.ScrollToShow(rt);
+        }
     }
 
     // Rows top to bottom (a button whose centre lies within the height of a row's first button joins

@@ -79,4 +79,37 @@ public class FocusNavigatorTests : IDisposable
         Assert.Equal(["corner"], pressed);
         Assert.False(ui.Host.Input.GetKeyDown(KeyCode.GamepadA)); // the press went to the button only
     }
+
+    [Fact]
+    public void Buttons_scrolled_out_of_a_list_are_reached_and_the_list_scrolls_to_each()
+    {
+        // A 400×600 masked view over a 1500-high list of ten 120-high buttons, 150 apart.
+        var view = Ui.Image(ui.Root, "Scroll", Ui.Center, new Vector2(400, 600));
+        view.gameObject.AddComponent<RectMask2D>();
+        var content = Ui.Create(view.transform, "Content", Ui.Top, new Vector2(400, 1500));
+        var scroll = view.gameObject.AddComponent<ScrollRect>();
+        scroll.content = content;
+        scroll.horizontal = false;
+        for (int i = 0; i < 10; i++)
+        {
+            Ui.Button(content, "Item" + i, Ui.Top, new Vector2(300, 120), new Vector2(0, -15 - 150 * i), onClick: () => { });
+        }
+        ui.Step();
+        Assert.Equal(10, Order().Length);
+
+        Press(KeyCode.Down); // shows the ring on the first
+        Span<Vector3> v = stackalloc Vector3[4];
+        Span<Vector3> c = stackalloc Vector3[4];
+        ((RectTransform)view.transform).GetWorldCorners(v);
+        for (int i = 1; i < 10; i++)
+        {
+            Press(KeyCode.Down);
+            var focused = ui.Host.Focus.Focused!;
+            Assert.Equal("Item" + i, focused.gameObject.name);
+            ((RectTransform)focused.transform).GetWorldCorners(c);
+            Assert.True(c[0].Y >= v[0].Y - 0.5f && c[2].Y <= v[2].Y + 0.5f, $"Item{i} is out of view");
+        }
+        // The least move each time: the last item ends at the bottom of the view, 15 short of the list end.
+        Assert.Equal(885f, content.anchoredPosition.Y, 1);
+    }
 }
