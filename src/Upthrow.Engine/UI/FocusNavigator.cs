@@ -32,13 +32,28 @@ public sealed class FocusNavigator
 
     readonly EngineHost host;
     readonly List<Button> candidates = new();
+    readonly List<Button> found = new();
     readonly List<Rect> rects = new();
     readonly List<int> order = new();
+    readonly List<FocusOrder> groupsSeen = new();
+    readonly List<int> slots = new();
+    readonly List<int> members = new();
+    readonly Comparison<int> byTop;
+    readonly IComparer<int> byLeft;
+    FocusOrder? sortingGroup;
+    readonly Comparison<int> byListed;
     readonly Vector3[] corners = new Vector3[4];
     Button? focused;
     bool landedByItself;
 
-    internal FocusNavigator(EngineHost host) => this.host = host;
+    internal FocusNavigator(EngineHost host)
+    {
+        this.host = host;
+        // Made once: the ring looks at the screen every frame while it shows, and should not make garbage.
+        byTop = (a, b) => rects[b].center.Y.CompareTo(rects[a].center.Y) is var c && c != 0 ? c : a.CompareTo(b);
+        byLeft = Comparer<int>.Create((a, b) => rects[a].center.X.CompareTo(rects[b].center.X) is var c && c != 0 ? c : a.CompareTo(b));
+        byListed = (a, b) => sortingGroup!.order.IndexOf(candidates[a]).CompareTo(sortingGroup!.order.IndexOf(candidates[b]));
+    }
 
     /// <summary>
     /// Whether a run takes taps now (a screen over it that closes on a tap counts as part of the run);
@@ -209,7 +224,15 @@ public sealed class FocusNavigator
     {
         candidates.Clear();
         rects.Clear();
-        foreach (var b in host.Scene.FindAll<Button>(includeInactive: false))
+        found.Clear();
+        foreach (var root in host.Scene.RootTransforms)
+        {
+            if (!root.gameObject.isTemplateRoot)
+            {
+                root.gameObject.GetComponentsInChildren(false, found);
+            }
+        }
+        foreach (var b in found)
         {
             if (b.IsInteractable() && b.transform is RectTransform rt && (Reachable(b, rt, out var r) || InScrollView(b, r)))
             {
@@ -300,7 +323,7 @@ public sealed class FocusNavigator
         {
             order.Add(i);
         }
-        order.Sort((a, b) => rects[b].center.Y.CompareTo(rects[a].center.Y) is var c && c != 0 ? c : a.CompareTo(b));
+        order.Sort(byTop);
         int start = 0;
         while (start < order.Count)
         {
@@ -310,35 +333,36 @@ public sealed class FocusNavigator
             {
                 end++;
             }
-            order.Sort(start, end - start, Comparer<int>.Create((a, b) =>
-                rects[a].center.X.CompareTo(rects[b].center.X) is var c && c != 0 ? c : a.CompareTo(b)));
+            order.Sort(start, end - start, byLeft);
             start = end;
         }
     }
 
     void ApplyExplicitOrders()
     {
-        var seen = new HashSet<FocusOrder>();
+        groupsSeen.Clear();
         for (int i = 0; i < candidates.Count; i++)
         {
             var group = candidates[i].GetComponentInParent<FocusOrder>();
-            if (group == null || !seen.Add(group))
+            if (group == null || groupsSeen.Contains(group))
             {
                 continue;
             }
+            groupsSeen.Add(group);
             // The places the group's listed buttons hold in the natural order, refilled in the listed order.
-            var slots = new List<int>();
-            var members = new List<int>();
+            slots.Clear();
+            members.Clear();
             for (int s = 0; s < order.Count; s++)
             {
-                int rank = group.order.IndexOf(candidates[order[s]]);
-                if (rank >= 0)
+                if (group.order.Contains(candidates[order[s]]))
                 {
                     slots.Add(s);
                     members.Add(order[s]);
                 }
             }
-            members.Sort((a, b) => group.order.IndexOf(candidates[a]).CompareTo(group.order.IndexOf(candidates[b])));
+            sortingGroup = group;
+            members.Sort(byListed);
+            sortingGroup = null;
             for (int k = 0; k < slots.Count; k++)
             {
                 order[slots[k]] = members[k];
