@@ -107,11 +107,26 @@ public class SettingsScreenTests
         Assert.Equal("日本語", Label(game, "RowLanguage/ValueLanguage"));
         Assert.Equal("設定", Label(game, "Ribbon/txtSettingsTitle"));
         Assert.Equal("プレイ", game.Find<Text>("PanelStart/BtnPlay/txtPlay").text);
+        Assert.StartsWith(Localization.getLocalString("txtBest", "") + ":", game.Find<Text>("PanelStart/TxtHighScore").text, StringComparison.Ordinal);
         Assert.Equal(CjkShapes.Japanese, TextLanguage.shapes);
         Click(game, "RowLanguage/BtnLanguageNext");
         Click(game, "RowLanguage/BtnLanguageNext");
         Assert.Equal(CjkShapes.SimplifiedChinese, TextLanguage.shapes);
         Assert.Equal("开始游戏", game.Find<Text>("PanelStart/BtnPlay/txtPlay").text);
+    }
+
+    [Fact]
+    public void Pressing_along_a_volume_bar_sets_that_volume_and_stores_it()
+    {
+        using var game = OpenFromHome();
+        var bar = (RectTransform)game.FindObject("PanelSettings/ParentSettings/RowEffects/BarEffects")!.transform;
+        Span<Vector3> c = stackalloc Vector3[4];
+        bar.GetWorldCorners(c);
+        game.Tap(new Vector2(c[0].X + (c[2].X - c[0].X) * 0.3f, (c[0].Y + c[2].Y) / 2));
+        Assert.Equal(0.3f, AudioManager.s_SoundVolume, 2);
+        Assert.Equal(1f, AudioManager.s_MusicVolume, 2);
+        Assert.Equal("30%", Label(game, "RowEffects/BarEffects/Value"));
+        Assert.Equal(0.3f, SettingDataMgr.Instance!.LoadSettings().effectsVolume, 2);
     }
 
     [Fact]
