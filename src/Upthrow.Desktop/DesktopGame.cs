@@ -20,6 +20,8 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
     readonly InputMapper input = new();
     readonly FocusRelay focus;
     readonly GamepadWatch gamepads = new();
+    readonly List<SdlButtonEvents.ButtonEvent> clicks = new();
+    SdlButtonEvents? buttons;
     SceneRenderer? renderer;
     int frames;
     bool finishing;
@@ -100,6 +102,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
     protected override void Initialize()
     {
         base.Initialize();
+        buttons = new SdlButtonEvents();
         if (settings.Fullscreen)
         {
             SetFullscreen(true);
@@ -110,6 +113,12 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
     {
         renderer = new SceneRenderer(GraphicsDevice);
         host.Renderer = renderer;
+        if (options.RecordDraws != null)
+        {
+            // The yardstick draws everything the scene holds, as the renderer did before it culled.
+            renderer.Recorder = new DrawRecorder(options.RecordDraws);
+            renderer.Culling = false;
+        }
     }
 
     protected override void Update(GameTime gameTime)
@@ -120,6 +129,15 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         }
         var pp = GraphicsDevice.PresentationParameters;
         box = Letterbox.Fit(pp.BackBufferWidth, pp.BackBufferHeight, (int)host.Screen.X, (int)host.Screen.Y);
+        if (buttons != null)
+        {
+            clicks.Clear();
+            buttons.Drain(clicks);
+            for (int i = 0; i < clicks.Count && IsActive; i++)
+            {
+                input.Button(clicks[i].Down, clicks[i].X, clicks[i].Y, box, host);
+            }
+        }
         if (input.Apply(ReadDevices(), box, host))
         {
             SetFullscreen(!IsFullscreenNow);
@@ -178,6 +196,16 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
             if (options.Screenshot != null)
             {
                 renderer?.SaveFrame(options.Screenshot);
+            }
+            if (options.UnculledScreenshot != null && renderer != null)
+            {
+                // The same state drawn again, everything included.
+                int culled = renderer.SpritesDrawn;
+                renderer.Culling = false;
+                host.Render();
+                renderer.Culling = true;
+                renderer.SaveFrame(options.UnculledScreenshot);
+                Debug.Log($"Drawn {culled} pieces culled, {renderer.SpritesDrawn} unculled");
             }
             Exit();
         }
@@ -250,6 +278,9 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
 
     protected override void UnloadContent()
     {
+        buttons?.Dispose();
+        buttons = null;
+        renderer?.Recorder?.Dispose();
         renderer?.Dispose();
         renderer = null;
         host.Renderer = NullRenderer.Instance;

@@ -24,6 +24,11 @@ public sealed class DesktopOptions
     /// <summary>The local time the game's clock starts at; it then advances with game time.</summary>
     public DateTime? Clock { get; set; }
     public bool FixedStep { get; set; }
+    public bool Debug { get; set; }
+    /// <summary>For developers: the last frame drawn again with culling off, to compare with the screenshot.</summary>
+    public string? UnculledScreenshot { get; set; }
+    /// <summary>For developers: every frame's draw calls, drawn without culling, written for the bare replay benchmark.</summary>
+    public string? RecordDraws { get; set; }
 
     public const string Usage = """
         Usage: Upthrow [options]
@@ -44,6 +49,9 @@ public sealed class DesktopOptions
           --clock T           the game's clock starts at local time T (YYYY-MM-DDTHH:MM:SS)
                               and advances with game time
           --fixed-step        a window steps 1/60 s a frame whatever the wall clock does
+          --debug             the tuning button on the start screen (always on in debug builds)
+          --unculled-screenshot PATH  (developers) also save the last frame drawn with culling off
+          --record-draws PATH (developers) write every frame's draw calls, unculled, for the bare replay
         """;
 
     static string DefaultDataDir()
@@ -119,6 +127,14 @@ public sealed class DesktopOptions
                     o.Scene = Next();
                     if (o.Scene == null) { return null; }
                     break;
+                case "--unculled-screenshot":
+                    o.UnculledScreenshot = Next();
+                    if (o.UnculledScreenshot == null) { return null; }
+                    break;
+                case "--record-draws":
+                    o.RecordDraws = Next();
+                    if (o.RecordDraws == null) { return null; }
+                    break;
                 case "--fullscreen": o.Fullscreen = true; break;
                 case "--autoplay": o.Autoplay = true; break;
                 case "--start-height":
@@ -143,6 +159,7 @@ public sealed class DesktopOptions
                 case "--fixed-step": o.FixedStep = true; break;
                 case "--mute": o.Mute = true; break;
                 case "--headless": o.Headless = true; break;
+                case "--debug": o.Debug = true; break;
                 case "--help" or "-h":
                     error.WriteLine(Usage);
                     return null;

@@ -63,6 +63,34 @@ public sealed class InputMapper
     int tapFramesLeft;
     Vector2 tapPoint;
 
+    /// <summary>
+    /// One press or release of the left button as the window reported it, in window pixels. Called
+    /// for each such event between frames, before <see cref="Apply"/>, so a click quicker than a frame
+    /// still reaches the game (the host's input queues it).
+    /// </summary>
+    public void Button(bool down, float x, float y, in Letterbox box, EngineHost host)
+    {
+        if (down == previous.LeftDown)
+        {
+            return;
+        }
+        if (down)
+        {
+            host.Focus.PointerUsed();
+            pressInside = box.ContainsWindowPoint(x, y);
+        }
+        var pos = Vector2.Clamp(box.WindowToScreen(x, y), Vector2.Zero, new Vector2(box.FrameWidth, box.FrameHeight));
+        if (pressInside)
+        {
+            host.Input.SetPointer(down, pos);
+        }
+        if (!down)
+        {
+            pressInside = false;
+        }
+        previous = previous with { LeftDown = down };
+    }
+
     /// <summary>Feeds one frame of device state to the host's input; true when fullscreen should toggle.</summary>
     public bool Apply(in DeviceInput now, in Letterbox box, EngineHost host)
     {

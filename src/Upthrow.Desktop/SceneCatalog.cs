@@ -13,6 +13,10 @@ public static class SceneCatalog
         ["game"] = static (h, sink, o) =>
         {
             var host = GameApp.Create(h, sink, new DesktopNativePlugin(o.DataDir, o.Lang), o.Autoplay);
+            if (o.Debug)
+            {
+                GameConfig.IS_DEBUG = true;
+            }
             if (o.StartHeight is { } metres)
             {
                 new GameObject("StartHeight").AddComponent<StartHeight>().metres = metres;

@@ -93,6 +93,10 @@ public sealed class GamepadTests : IDisposable
             {
                 target = "BtnPlay";
             }
+            else if (Scenes._panelRate?.activeInHierarchy == true)
+            {
+                target = "BtnClose";
+            }
             else if (Scenes._panelRevive!.activeInHierarchy)
             {
                 target = "btnRevive";
@@ -135,6 +139,18 @@ public sealed class GamepadTests : IDisposable
         Frame(keys: KeyboardKeys.Of(KeyCode.T));
         Assert.True(host.Input.PressedThisFrame);
         Assert.True(host.Input.GetKeyDown(KeyCode.T));
+    }
+
+    [Fact]
+    public void A_mouse_press_puts_the_focus_ring_away()
+    {
+        host.Step(1f / 60f);
+        Frame(new GamepadInput(Down: true));
+        Frame();
+        Assert.NotNull(host.Focus.Focused); // the daily reward covers the home screen: the ring is on it
+        mapper.Button(true, 5, 5, box, host);
+        Frame();
+        Assert.Null(host.Focus.Focused);
     }
 
     public static TheoryData<GamepadInput, InputAction> PadActions => new()

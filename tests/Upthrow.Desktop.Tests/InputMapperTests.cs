@@ -39,6 +39,26 @@ public sealed class InputMapperTests : IDisposable
     }
 
     [Fact]
+    public void A_click_pressed_and_let_go_between_two_frames_still_presses_then_releases()
+    {
+        var w = box.ScreenToWindow(new Vector2(200, 900));
+        mapper.Button(true, w.X, w.Y, box, host);
+        mapper.Button(false, w.X, w.Y, box, host);
+        Frame(new DeviceInput(w.X, w.Y, LeftDown: false));
+        Assert.True(host.Input.PressedThisFrame);
+        Assert.Equal(200f, host.Input.Position.X, 1f);
+
+        Frame(new DeviceInput(w.X, w.Y, LeftDown: false));
+        Assert.True(host.Input.ReleasedThisFrame);
+
+        // A quick click on the bars is no touch at all.
+        mapper.Button(true, 10, 10, box, host);
+        mapper.Button(false, 10, 10, box, host);
+        Frame(new DeviceInput(10, 10, LeftDown: false));
+        Assert.False(host.Input.PressedThisFrame || host.Input.Down);
+    }
+
+    [Fact]
     public void A_press_on_the_bars_is_no_touch_but_a_drag_out_of_the_frame_is_held_to_its_edge()
     {
         Frame(new DeviceInput(20, 450, LeftDown: true));

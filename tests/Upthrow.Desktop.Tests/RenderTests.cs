@@ -124,7 +124,7 @@ public class RenderTests
         Assert.True(img.At(90, 1220).Near(255, 0, 0), "the rest still draws");
     }
 
-    static void CopyTree(string from, string to)
+    internal static void CopyTree(string from, string to)
     {
         foreach (var dir in Directory.GetDirectories(from, "*", SearchOption.AllDirectories))
         {

@@ -68,8 +68,13 @@ public class ServicesTests
     {
         var root = Path.Combine(Path.GetTempPath(), "upthrow-assets-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(Path.Combine(root, "Images"));
-        // A minimal PNG header: signature and an IHDR of 37×21.
-        var png = new byte[] { 0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A, 0, 0, 0, 13, (byte)'I', (byte)'H', (byte)'D', (byte)'R', 0, 0, 0, 37, 0, 0, 0, 21, 8, 6, 0, 0, 0 };
+        // A minimal PNG: signature, an IHDR of 37×21, an empty IDAT and the end marker (CRCs not checked).
+        var png = new byte[]
+        {
+            0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A, 0, 0, 0, 13, (byte)'I', (byte)'H', (byte)'D', (byte)'R', 0, 0, 0, 37, 0, 0, 0, 21, 8, 6, 0, 0, 0, 0, 0, 0, 0,
+            0, 0, 0, 0, (byte)'I', (byte)'D', (byte)'A', (byte)'T', 0, 0, 0, 0,
+            0, 0, 0, 0, (byte)'I', (byte)'E', (byte)'N', (byte)'D', 0, 0, 0, 0,
+        };
         File.WriteAllBytes(Path.Combine(root, "Images", "dot.png"), png);
         using var f = new EngineFixture(new EngineHostOptions { AssetsRoot = root });
 

@@ -84,6 +84,19 @@ public class DailyTests
     }
 
     [Fact]
+    public void An_instant_click_on_claim_pressed_and_let_go_within_one_frame_claims()
+    {
+        using var game = Open();
+        var at = ScreenPoint(Scenes._panelDaily!.transform.Find("Panel/BtnClaim")!);
+        game.Host.Input.SetPointer(true, at);
+        game.Host.Input.SetPointer(false, at);
+        game.Step(2);
+
+        Assert.Contains("OnBtnClaimClick called", game.Logs);
+        Assert.False(Scenes._panelDaily!.activeSelf);
+    }
+
+    [Fact]
     public void A_tap_on_claim_pays_today_closes_the_screen_and_stores_the_day()
     {
         using var game = Open();

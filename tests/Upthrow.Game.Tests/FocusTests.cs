@@ -68,6 +68,14 @@ public class FocusTests
         Scenes._panelRevive!.GetComponent<PanelRevive>()!.OnBtnSkipClick();
         StepUntil(game, () => Scenes._panelResult!.GetComponent<PanelResult>()!._btnRestart!.activeInHierarchy, 1200);
         game.Step();
+        // The first result of a life brings the rating prompt over it: its close button, then the stars.
+        Assert.True(Scenes._panelRate!.activeSelf);
+        Assert.Equal(["BtnClose", "Star1", "Star2", "Star3", "Star4", "Star5"], Order(game));
+        Press(game, KeyCode.Down);
+        Press(game, KeyCode.Enter);
+        Assert.Contains("Focus pressed BtnClose", game.Logs);
+        StepUntil(game, () => !Scenes._panelRate.activeSelf, 300);
+        game.Step();
         Assert.Equal(["BtnRestart", "BtnHome", "BtnShare", "BtnRank"], Order(game));
     }
 

@@ -1,7 +1,7 @@
 namespace Upthrow.AssetGen;
 
 // Writes every generated asset under the repository's assets/ folder.
-// Usage: dotnet run --project tools/Upthrow.AssetGen -- [assets-dir] [only: characters|world|ui|help|audio|icon]
+// Usage: dotnet run --project tools/Upthrow.AssetGen -- [assets-dir] [only: characters|world|ui|screens|audio|icon]
 public static class Program
 {
     public static int Main(string[] args)
@@ -13,7 +13,7 @@ public static class Program
             ("characters", CharacterArt.Generate),
             ("world", WorldArt.Generate),
             ("ui", UiArt.Generate),
-            ("help", HelpArt.Generate),
+            ("screens", ScreenArt.Generate),
             ("audio", SoundGen.Generate),
             ("icon", DesktopArt.Generate),
         };

@@ -37,6 +37,7 @@ public static class WorldArt
         Png(dir, "cirrus_1", 360, 70, c => Cirrus(c, 360, 70, 9));
         WorldSpace.Generate(dir);
         WorldProps.Generate(dir);
+        WorldEarth.Generate(dir);
     }
 
     // colours listed bottom first

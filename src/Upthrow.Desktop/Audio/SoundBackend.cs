@@ -84,8 +84,13 @@ public sealed class SoundBackend : IAudioBackend, IDisposable
         }
         try
         {
+            // Our own bounded reader, not MonoGame's: a damaged chunk list must not hang the game.
             using var fs = File.OpenRead(clip.File);
-            var fx = SoundEffect.FromStream(fs);
+            if (!AssetFiles.TryReadWav(fs, out var info, out var error))
+            {
+                throw new InvalidDataException(error);
+            }
+            var fx = new SoundEffect(AssetFiles.ReadPcm16(fs, info), info.SampleRate, info.Channels == 2 ? AudioChannels.Stereo : AudioChannels.Mono);
             clip.Handle = fx;
             return fx;
         }

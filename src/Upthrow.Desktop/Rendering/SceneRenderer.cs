@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Microsoft.Xna.Framework.Graphics;
 using Upthrow.Engine;
 using XColor = Microsoft.Xna.Framework.Color;
@@ -31,8 +32,9 @@ public sealed class SceneRenderer : IRenderer, IDisposable
     readonly List<string> captures = new();
     readonly Dictionary<ParticleEmitter, ParticleCloud> clouds = new(ReferenceEqualityComparer.Instance);
     readonly List<ParticleEmitter> deadClouds = new();
-    readonly WorldOrder worldOrder = new();
-    readonly CanvasOrder canvasOrder = new();
+    // Sorted through spans with comparisons made once: List.Sort(IComparer) wraps the comparer in a new delegate at every call.
+    static readonly Comparison<WorldItem> worldOrder = WorldOrder.Compare;
+    static readonly Comparison<CanvasItem> canvasOrder = CanvasOrder.Compare;
     readonly RasterizerState Clipped = new() { CullMode = CullMode.None, ScissorTestEnable = true };
     int sequence;
     bool batching;
@@ -54,6 +56,30 @@ public sealed class SceneRenderer : IRenderer, IDisposable
 
     public int SpritesDrawn { get; private set; }
 
+    /// <summary>
+    /// Leaves out what cannot show: pieces wholly outside the frame (or the mask that clips them) and
+    /// world sprites below an opaque sprite that covers the whole frame. The picture is the same
+    /// either way; off only to compare.
+    /// </summary>
+    public bool Culling { get; set; } = true;
+
+    /// <summary>When set, every draw call is written to it (see <see cref="DrawRecorder"/>).</summary>
+    public DrawRecorder? Recorder
+    {
+        get => recorder;
+        set
+        {
+            recorder = value;
+            if (value != null)
+            {
+                value.NameTexture = textures.NameOf;
+                value.FacesOf = text.FacesOf;
+            }
+        }
+    }
+
+    DrawRecorder? recorder;
+
     public void RenderFrame(Scene scene)
     {
         var host = EngineHost.Current;
@@ -61,7 +87,9 @@ public sealed class SceneRenderer : IRenderer, IDisposable
         EnsureFrame(w, h);
         device.SetRenderTarget(Frame);
         var cam = Camera.main;
-        device.Clear(cam != null ? Premultiplied(cam.backgroundColor.WithAlpha(1f), 1f) : BarsColor);
+        var clearColor = cam != null ? Premultiplied(cam.backgroundColor.WithAlpha(1f), 1f) : BarsColor;
+        device.Clear(clearColor);
+        recorder?.FrameStart(w, h, clearColor);
         SpritesDrawn = 0;
 
         Collect(scene);
@@ -71,13 +99,14 @@ public sealed class SceneRenderer : IRenderer, IDisposable
         {
             DrawWorld(host, cam, w, h);
         }
-        canvases.Sort(canvasOrder);
+        CollectionsMarshal.AsSpan(canvases).Sort(canvasOrder);
         foreach (var c in canvases)
         {
             DrawCanvas(host, c, w, h);
         }
         DrawImmediateLabels(host);
         End();
+        recorder?.FrameEnd();
         device.SetRenderTarget(null);
 
         ScreenCapture.TakePending(host, captures);
@@ -175,9 +204,9 @@ public sealed class SceneRenderer : IRenderer, IDisposable
         public int Sequence;
     }
 
-    sealed class WorldOrder : IComparer<WorldItem>
+    static class WorldOrder
     {
-        public int Compare(WorldItem a, WorldItem b)
+        public static int Compare(WorldItem a, WorldItem b)
         {
             int c = a.Layer.CompareTo(b.Layer);
             if (c == 0)
@@ -188,9 +217,9 @@ public sealed class SceneRenderer : IRenderer, IDisposable
         }
     }
 
-    sealed class CanvasOrder : IComparer<CanvasItem>
+    static class CanvasOrder
     {
-        public int Compare(CanvasItem a, CanvasItem b)
+        public static int Compare(CanvasItem a, CanvasItem b)
         {
             int c = a.Canvas.sortingOrder.CompareTo(b.Canvas.sortingOrder);
             return c != 0 ? c : a.Sequence.CompareTo(b.Sequence);
@@ -250,10 +279,22 @@ public sealed class SceneRenderer : IRenderer, IDisposable
         float ppu = h / (2f * MathF.Max(1e-4f, cam.HalfHeight));
         var c = cam.ViewportToWorldPoint(new Vector3(0.5f, 0.5f, 0f));
         var worldToFrame = new Matrix3x2(ppu, 0, 0, -ppu, w / 2f - c.X * ppu, h / 2f + c.Y * ppu);
-        worldItems.Sort(worldOrder);
+        var items = CollectionsMarshal.AsSpan(worldItems);
+        items.Sort(worldOrder);
         double now = host.Time.RealTimeSinceStart;
-        foreach (var item in worldItems)
+        int first = Culling ? LastCover(items, worldToFrame, w, h) : 0;
+        for (int i = 0; i < items.Length; i++)
         {
+            ref readonly var item = ref items[i];
+            if (i < first)
+            {
+                // Hidden: particles still age, so they look the same when they show again.
+                if (item.Emitter != null)
+                {
+                    AdvanceParticles(item.Emitter, new Vector2(item.World.M31, item.World.M32), now);
+                }
+                continue;
+            }
             var m = item.World * worldToFrame;
             if (item.Sprite != null)
             {
@@ -265,6 +306,44 @@ public sealed class SceneRenderer : IRenderer, IDisposable
             }
         }
         PruneClouds();
+    }
+
+    /// <summary>The index of the last world sprite that hides the whole frame, or 0.</summary>
+    int LastCover(ReadOnlySpan<WorldItem> items, in Matrix3x2 worldToFrame, int w, int h)
+    {
+        for (int i = items.Length - 1; i > 0; i--)
+        {
+            var sr = items[i].Sprite;
+            if (sr == null || sr.drawMode != SpriteDrawMode.Simple || sr.color.a < 1f)
+            {
+                continue;
+            }
+            var tex = textures.Get(sr.sprite!);
+            if (tex == null || !textures.IsOpaque(tex))
+            {
+                continue;
+            }
+            var m = items[i].World * worldToFrame;
+            // Only an unturned quad is tested: its corners are then the frame bounds.
+            if (m.M12 != 0f || m.M21 != 0f)
+            {
+                continue;
+            }
+            var ws = sr.sprite!.WorldSize;
+            var pivot = sr.sprite.Pivot;
+            if (Covers(new Rect(-pivot.X * ws.X, -pivot.Y * ws.Y, ws.X, ws.Y), m, w, h))
+            {
+                return i;
+            }
+        }
+        return 0;
+    }
+
+    static bool Covers(Rect r, in Matrix3x2 m, int w, int h)
+    {
+        var a = Vector2.Transform(new Vector2(r.xMin, r.yMin), m);
+        var b = Vector2.Transform(new Vector2(r.xMax, r.yMax), m);
+        return MathF.Min(a.X, b.X) <= 0f && MathF.Max(a.X, b.X) >= w && MathF.Min(a.Y, b.Y) <= 0f && MathF.Max(a.Y, b.Y) >= h;
     }
 
     void DrawSpriteRenderer(SpriteRenderer sr, in Matrix3x2 m)
@@ -315,7 +394,7 @@ public sealed class SceneRenderer : IRenderer, IDisposable
     static Rect Mirror(Rect r, bool x, bool y) =>
         new(x ? -r.xMax : r.x, y ? -r.yMax : r.y, r.width, r.height);
 
-    void DrawParticles(ParticleEmitter pe, Vector2 at, in Matrix3x2 worldToFrame, double now)
+    ParticleCloud AdvanceParticles(ParticleEmitter pe, Vector2 at, double now)
     {
         if (!clouds.TryGetValue(pe, out var cloud))
         {
@@ -323,6 +402,12 @@ public sealed class SceneRenderer : IRenderer, IDisposable
             clouds[pe] = cloud;
         }
         cloud.Advance(pe, at, now);
+        return cloud;
+    }
+
+    void DrawParticles(ParticleEmitter pe, Vector2 at, in Matrix3x2 worldToFrame, double now)
+    {
+        var cloud = AdvanceParticles(pe, at, now);
         var tex = pe.sprite != null ? textures.Get(pe.sprite) : textures.Dot;
         if (tex == null)
         {
@@ -555,7 +640,7 @@ public sealed class SceneRenderer : IRenderer, IDisposable
         XColor? shadow = label.shadowColor is { } sc ? Premultiplied(sc, alpha * tint.a) : null;
         var shadowPx = new Vector2(label.shadowOffset.X * unit, -label.shadowOffset.Y * unit);
         TextDrawer.Draw(batch, layout, label.alignment, topLeft, rotation, own, Premultiplied(tint, alpha),
-            outline, label.outlineWidth * unit, shadow, shadowPx);
+            outline, label.outlineWidth * unit, shadow, shadowPx, recorder);
     }
 
     void DrawImmediateLabels(EngineHost host)
@@ -575,7 +660,7 @@ public sealed class SceneRenderer : IRenderer, IDisposable
         {
             var layout = text.LabelLayout(system, l.Text, Math.Max(1, l.FontSize), l.ScreenRect.width, l.ScreenRect.height);
             TextDrawer.Draw(batch, layout, TextAnchor.UpperLeft, new Vector2(l.ScreenRect.x, l.ScreenRect.y), 0f, 1f,
-                Premultiplied(l.Color, 1f), null, 0f, null, Vector2.Zero);
+                Premultiplied(l.Color, 1f), null, 0f, null, Vector2.Zero, recorder);
         }
     }
 
@@ -591,6 +676,7 @@ public sealed class SceneRenderer : IRenderer, IDisposable
         batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.LinearClamp, DepthStencilState.None,
             clip == null ? RasterizerState.CullNone : Clipped);
         batching = true;
+        recorder?.BatchStart(clip == null ? null : device.ScissorRectangle);
     }
 
     void End()
@@ -599,6 +685,7 @@ public sealed class SceneRenderer : IRenderer, IDisposable
         {
             batch.End();
             batching = false;
+            recorder?.BatchEnd();
         }
     }
 
@@ -620,6 +707,10 @@ public sealed class SceneRenderer : IRenderer, IDisposable
         {
             return;
         }
+        if (Culling && OutsideView(dest, m))
+        {
+            return;
+        }
         float rotation = ax.Y == 0f && ax.X > 0f ? 0f : MathF.Atan2(ax.Y, ax.X);
         // The batch draws "down" at right angles to its x axis; if the local "up" points that way the
         // picture is mirrored, so start from the bottom edge and flip the texels back.
@@ -637,7 +728,31 @@ public sealed class SceneRenderer : IRenderer, IDisposable
         }
         var scale = new XVec(dest.width * lx / src.Width, dest.height * ly / src.Height);
         batch.Draw(tex, new XVec(corner.X, corner.Y), src, color, rotation, XVec.Zero, scale, effects, 0f);
+        recorder?.Sprite(tex, new XVec(corner.X, corner.Y), src, color, rotation, scale, effects);
         SpritesDrawn++;
+    }
+
+    // Wholly outside the frame, or outside the mask's scissor: nothing of it can show.
+    bool OutsideView(Rect dest, in Matrix3x2 m)
+    {
+        var a = Vector2.Transform(new Vector2(dest.xMin, dest.yMin), m);
+        var b = Vector2.Transform(new Vector2(dest.xMax, dest.yMax), m);
+        var c = Vector2.Transform(new Vector2(dest.xMin, dest.yMax), m);
+        var d = Vector2.Transform(new Vector2(dest.xMax, dest.yMin), m);
+        float x0 = MathF.Min(MathF.Min(a.X, b.X), MathF.Min(c.X, d.X));
+        float x1 = MathF.Max(MathF.Max(a.X, b.X), MathF.Max(c.X, d.X));
+        float y0 = MathF.Min(MathF.Min(a.Y, b.Y), MathF.Min(c.Y, d.Y));
+        float y1 = MathF.Max(MathF.Max(a.Y, b.Y), MathF.Max(c.Y, d.Y));
+        float vx0 = 0f, vy0 = 0f, vx1 = Frame!.Width, vy1 = Frame.Height;
+        if (clip is { } k)
+        {
+            vx0 = MathF.Max(vx0, k.X);
+            vy0 = MathF.Max(vy0, k.Y);
+            vx1 = MathF.Min(vx1, k.X + k.Width);
+            vy1 = MathF.Min(vy1, k.Y + k.Height);
+        }
+        // A pixel is drawn when its centre is inside; a one-pixel margin keeps edge cases drawn.
+        return x1 < vx0 - 1f || x0 > vx1 + 1f || y1 < vy0 - 1f || y0 > vy1 + 1f;
     }
 
     /// <summary>A radial fill as a textured triangle fan; the sprite batch is flushed around it.</summary>
@@ -681,6 +796,7 @@ public sealed class SceneRenderer : IRenderer, IDisposable
             pass.Apply();
             device.DrawUserPrimitives(PrimitiveType.TriangleList, fanVertices, 0, count / 3);
         }
+        recorder?.Fan(tex, fanVertices.AsSpan(0, count));
         SpritesDrawn++;
         Begin();
     }

@@ -34,6 +34,10 @@ public sealed class TextDrawer : IDisposable
 
     readonly Dictionary<(string Face, CjkShapes Shapes), FontSystem?> systems = new();
     readonly Dictionary<string, byte[]?> faceBytes = new();
+    readonly Dictionary<FontSystem, List<string>> facesOf = new(ReferenceEqualityComparer.Instance);
+
+    /// <summary>The font files of a system, in fallback order; for draw recordings.</summary>
+    public IReadOnlyList<string> FacesOf(FontSystem system) => facesOf.TryGetValue(system, out var f) ? f : [];
     readonly ConditionalWeakTable<Text, TextLayout> layouts = new();
     readonly Dictionary<(string Text, int Size, int Width), TextLayout> labelLayouts = new();
 
@@ -95,9 +99,20 @@ public sealed class TextDrawer : IDisposable
         {
             return 0;
         }
+        if (!FontCheck.IsUsable(bytes, out var why))
+        {
+            Debug.LogError($"Font {asset.File} is skipped: {why}.");
+            faceBytes[asset.File] = null;
+            return 0;
+        }
         try
         {
             system.AddFont(bytes);
+            if (!facesOf.TryGetValue(system, out var list))
+            {
+                facesOf[system] = list = new List<string>();
+            }
+            list.Add(asset.File);
             return 1;
         }
         catch (Exception e)
@@ -139,7 +154,7 @@ public sealed class TextDrawer : IDisposable
     /// Colours are premultiplied already.
     /// </summary>
     public static void Draw(SpriteBatch batch, TextLayout layout, TextAnchor alignment, Vector2 topLeft, float rotation, float scale,
-        XColor color, XColor? outline, float outlinePx, XColor? shadow, Vector2 shadowPx)
+        XColor color, XColor? outline, float outlinePx, XColor? shadow, Vector2 shadowPx, DrawRecorder? recorder = null)
     {
         var font = layout.Font;
         if (font == null || layout.LineCount == 0)
@@ -158,45 +173,49 @@ public sealed class TextDrawer : IDisposable
             {
                 if (single.Length > 0)
                 {
-                    DrawLine(batch, font, single, p, rotation, origin, s, color, outline, outlinePx, shadow, shadowPx);
+                    DrawLine(batch, layout, single, null, p, rotation, origin, s, color, outline, outlinePx, shadow, shadowPx, recorder);
                 }
                 continue;
             }
             var line = layout.Lines[i];
-            if (line.Length == 0)
+            if (line.Length > 0)
             {
-                continue;
+                DrawLine(batch, layout, null, line, p, rotation, origin, s, color, outline, outlinePx, shadow, shadowPx, recorder);
             }
-            if (shadow is { } sc)
-            {
-                batch.DrawString(font, line, p + new XVec(shadowPx.X, shadowPx.Y), sc, rotation, origin, s);
-            }
-            if (outline is { } oc && outlinePx > 0)
-            {
-                foreach (var d in OutlineDirections)
-                {
-                    batch.DrawString(font, line, p + new XVec(d.X * outlinePx, d.Y * outlinePx), oc, rotation, origin, s);
-                }
-            }
-            batch.DrawString(font, line, p, color, rotation, origin, s);
         }
     }
 
-    static void DrawLine(SpriteBatch batch, DynamicSpriteFont font, StringBuilder line, XVec p, float rotation, XVec origin, XVec s,
-        XColor color, XColor? outline, float outlinePx, XColor? shadow, Vector2 shadowPx)
+    // One line, from the reused buffer or a string: shadow, outline, then the text.
+    static void DrawLine(SpriteBatch batch, TextLayout layout, StringBuilder? chars, string? line, XVec p, float rotation, XVec origin, XVec s,
+        XColor color, XColor? outline, float outlinePx, XColor? shadow, Vector2 shadowPx, DrawRecorder? recorder)
     {
         if (shadow is { } sc)
         {
-            batch.DrawString(font, line, p + new XVec(shadowPx.X, shadowPx.Y), sc, rotation, origin, s);
+            Str(batch, layout, chars, line, p + new XVec(shadowPx.X, shadowPx.Y), sc, rotation, origin, s, recorder);
         }
         if (outline is { } oc && outlinePx > 0)
         {
             foreach (var d in OutlineDirections)
             {
-                batch.DrawString(font, line, p + new XVec(d.X * outlinePx, d.Y * outlinePx), oc, rotation, origin, s);
+                Str(batch, layout, chars, line, p + new XVec(d.X * outlinePx, d.Y * outlinePx), oc, rotation, origin, s, recorder);
             }
         }
-        batch.DrawString(font, line, p, color, rotation, origin, s);
+        Str(batch, layout, chars, line, p, color, rotation, origin, s, recorder);
+    }
+
+    static void Str(SpriteBatch batch, TextLayout layout, StringBuilder? chars, string? line, XVec p, XColor color, float rotation, XVec origin, XVec s,
+        DrawRecorder? recorder)
+    {
+        var font = layout.Font!;
+        if (chars != null)
+        {
+            batch.DrawString(font, chars, p, color, rotation, origin, s);
+        }
+        else
+        {
+            batch.DrawString(font, line!, p, color, rotation, origin, s);
+        }
+        recorder?.Text(layout.System!, layout.ChosenSize, chars?.ToString() ?? line!, p, color, rotation, origin, s.X);
     }
 
     static (float H, float V) Fractions(TextAnchor a) => a switch
@@ -249,6 +268,8 @@ public sealed class TextLayout
 
     /// <summary>The one line, when the text is a single line that fits; otherwise null and <see cref="Lines"/> holds them.</summary>
     public StringBuilder? SingleLine => isSingle ? single : null;
+
+    public FontSystem? System => system;
 
     public int LineCount => isSingle ? 1 : Lines.Count;
 

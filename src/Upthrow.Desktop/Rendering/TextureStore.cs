@@ -16,10 +16,19 @@ public sealed class TextureStore : IDisposable
 
     readonly GraphicsDevice device;
     readonly Dictionary<string, Texture2D?> byFile = new();
+    // Textures whose every texel is fully opaque: drawn at full alpha they hide whatever is under them.
+    readonly HashSet<Texture2D> opaque = new(ReferenceEqualityComparer.Instance);
+    readonly Action<byte[]> premultiply;
+    bool lastOpaque;
 
     public TextureStore(GraphicsDevice device)
     {
         this.device = device;
+        premultiply = data =>
+        {
+            lastOpaque = IsOpaque(data);
+            DefaultColorProcessors.PremultiplyAlpha(data);
+        };
         White = new Texture2D(device, 1, 1);
         White.SetData([Microsoft.Xna.Framework.Color.White]);
         Dot = MakeDot(device, 32);
@@ -55,7 +64,12 @@ public sealed class TextureStore : IDisposable
         try
         {
             using var fs = File.OpenRead(file);
-            tex = Texture2D.FromStream(device, fs, DefaultColorProcessors.PremultiplyAlpha);
+            lastOpaque = false;
+            tex = Texture2D.FromStream(device, fs, premultiply);
+            if (lastOpaque)
+            {
+                opaque.Add(tex);
+            }
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {
@@ -63,6 +77,42 @@ public sealed class TextureStore : IDisposable
         }
         byFile[file] = tex;
         return tex;
+    }
+
+    /// <summary>The file a texture was made from ("@white", "@dot" for the made ones); for draw recordings.</summary>
+    public string NameOf(Texture2D tex)
+    {
+        if (ReferenceEquals(tex, White))
+        {
+            return "@white";
+        }
+        if (ReferenceEquals(tex, Dot))
+        {
+            return "@dot";
+        }
+        foreach (var (file, t) in byFile)
+        {
+            if (ReferenceEquals(t, tex))
+            {
+                return file;
+            }
+        }
+        return "@white";
+    }
+
+    /// <summary>Whether every texel of a texture from this store is fully opaque.</summary>
+    public bool IsOpaque(Texture2D tex) => opaque.Contains(tex);
+
+    static bool IsOpaque(byte[] rgba)
+    {
+        for (int i = 3; i < rgba.Length; i += 4)
+        {
+            if (rgba[i] != 255)
+            {
+                return false;
+            }
+        }
+        return rgba.Length > 0;
     }
 
     static Texture2D MakeDot(GraphicsDevice device, int size)
@@ -91,6 +141,7 @@ public sealed class TextureStore : IDisposable
             t?.Dispose();
         }
         byFile.Clear();
+        opaque.Clear();
         White.Dispose();
         Dot.Dispose();
     }

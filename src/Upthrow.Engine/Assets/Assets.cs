@@ -1,4 +1,3 @@
-using System.Buffers.Binary;
 using System.Numerics;
 using System.Text.Json;
 
@@ -116,6 +115,8 @@ public sealed class ResourceRegistry
     readonly Dictionary<string, Func<GameObject>> templateFactories = new();
     readonly HashSet<string> reportedMissing = new();
     Dictionary<string, Vector4>? slices;
+    const long MaxSlicesBytes = 1 << 20;
+    static readonly JsonSerializerOptions SliceJson = new() { MaxDepth = 4 };
 
     internal ResourceRegistry(EngineHost host, string root)
     {
@@ -141,7 +142,9 @@ public sealed class ResourceRegistry
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
         {
+            // One line for a broken file: it is not also reported as missing.
             Debug.LogError($"Resources.Load failed for {path}: {e.Message}");
+            reportedMissing.Add(key);
         }
         if (loaded == null && reportedMissing.Add(key))
         {
@@ -222,37 +225,50 @@ public sealed class ResourceRegistry
             {
                 try
                 {
-                    var raw = JsonSerializer.Deserialize<Dictionary<string, float[]>>(File.ReadAllText(file)) ?? new();
+                    if (new FileInfo(file).Length > MaxSlicesBytes)
+                    {
+                        throw new InvalidDataException($"{new FileInfo(file).Length} bytes is too large");
+                    }
+                    var raw = JsonSerializer.Deserialize<Dictionary<string, float[]?>>(File.ReadAllText(file), SliceJson) ?? new();
+                    int bad = 0;
                     foreach (var (k, v) in raw)
                     {
-                        if (v.Length == 4)
+                        if (v is { Length: 4 } && v.All(b => float.IsFinite(b) && b >= 0 && b <= AssetFiles.MaxImageSide))
                         {
                             slices[k] = new Vector4(v[0], v[1], v[2], v[3]);
                         }
+                        else
+                        {
+                            bad++;
+                        }
+                    }
+                    if (bad > 0)
+                    {
+                        Debug.LogError($"Images/slices.json: {bad} entries are not four borders from 0 to {AssetFiles.MaxImageSide} and are ignored.");
                     }
                 }
-                catch (JsonException e)
+                catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or InvalidDataException)
                 {
-                    Debug.LogError($"Images/slices.json is not valid: {e.Message}");
+                    Debug.LogError($"Images/slices.json is not valid ({e.Message}); no image is sliced.");
+                    slices.Clear();
                 }
             }
         }
         return slices.TryGetValue(path, out var b) ? b : Vector4.Zero;
     }
 
-    /// <summary>Width and height from a PNG's IHDR chunk.</summary>
+    /// <summary>Width and height of a PNG, after checking its chunks; throws <see cref="InvalidDataException"/> for a malformed one.</summary>
     public static (int Width, int Height) ReadPngSize(string file)
     {
-        Span<byte> head = stackalloc byte[24];
         using var fs = File.OpenRead(file);
-        if (fs.Read(head) < 24 || head[0] != 0x89 || head[1] != (byte)'P' || head[12] != (byte)'I' || head[13] != (byte)'H')
+        if (!AssetFiles.TryReadPng(fs, out int w, out int h, out var error))
         {
-            throw new InvalidDataException($"{file} is not a PNG");
+            throw new InvalidDataException($"{file} is refused: {error}");
         }
-        return (BinaryPrimitives.ReadInt32BigEndian(head[16..]), BinaryPrimitives.ReadInt32BigEndian(head[20..]));
+        return (w, h);
     }
 
-    /// <summary>Length in seconds of a PCM WAV (0 when the header is not understood).</summary>
+    /// <summary>Length in seconds of a PCM WAV (0 for other sounds); throws <see cref="InvalidDataException"/> for a malformed one.</summary>
     public static float ReadWavLength(string file)
     {
         if (!file.EndsWith(".wav", StringComparison.OrdinalIgnoreCase))
@@ -260,39 +276,11 @@ public sealed class ResourceRegistry
             return 0f;
         }
         using var fs = File.OpenRead(file);
-        using var br = new BinaryReader(fs);
-        if (fs.Length < 44 || new string(br.ReadChars(4)) != "RIFF")
+        if (!AssetFiles.TryReadWav(fs, out var info, out var error))
         {
-            return 0f;
+            throw new InvalidDataException($"{file} is refused: {error}");
         }
-        br.ReadInt32();
-        if (new string(br.ReadChars(4)) != "WAVE")
-        {
-            return 0f;
-        }
-        int byteRate = 0;
-        while (fs.Position + 8 <= fs.Length)
-        {
-            string id = new string(br.ReadChars(4));
-            int size = br.ReadInt32();
-            if (id == "fmt ")
-            {
-                br.ReadInt16();
-                br.ReadInt16();
-                br.ReadInt32();
-                byteRate = br.ReadInt32();
-                fs.Position += size - 12;
-            }
-            else if (id == "data")
-            {
-                return byteRate > 0 ? size / (float)byteRate : 0f;
-            }
-            else
-            {
-                fs.Position += size + (size & 1);
-            }
-        }
-        return 0f;
+        return info.Seconds;
     }
 }
 

@@ -147,13 +147,18 @@ public sealed class KeyBindings
 
 /// <summary>
 /// Pointer and key state of one host. A backend (or a test) sets the raw pointer and presses keys
-/// before a frame; the frame sees edges (pressed, released) exactly once.
+/// before a frame; the frame sees edges (pressed, released) exactly once. Every press and release
+/// is queued and each frame takes the next one, so a press and its release that arrive between the
+/// same two frames (an instant click) still press in one frame and release in the next.
 /// </summary>
 public sealed class InputState
 {
+    const int MaxQueuedChanges = 32;
+
     bool rawDown;
     Vector2 rawPosition;
     bool wasDown;
+    readonly Queue<(bool Down, Vector2 Position)> changes = new();
     readonly HashSet<KeyCode> pendingKeys = new();
     readonly HashSet<KeyCode> keysThisFrame = new();
     readonly HashSet<KeyCode> held = new();
@@ -175,9 +180,21 @@ public sealed class InputState
     /// <summary>Raw pointer state from the device, in screen pixels, origin lower-left; read at the next frame.</summary>
     public void SetPointer(bool down, Vector2 position)
     {
+        if (down != rawDown)
+        {
+            if (changes.Count >= MaxQueuedChanges)
+            {
+                // A flood of clicks: keep only where the button is now.
+                changes.Clear();
+            }
+            changes.Enqueue((down, position));
+        }
         rawDown = down;
         rawPosition = position;
     }
+
+    /// <summary>Presses and releases not yet seen by a frame.</summary>
+    public int QueuedChanges => changes.Count;
 
     /// <summary>A key press seen by the next frame only.</summary>
     public void PressKey(KeyCode key) => pendingKeys.Add(key);
@@ -197,8 +214,17 @@ public sealed class InputState
     internal void BeginFrame()
     {
         PreviousPosition = Position;
-        Down = rawDown;
-        Position = rawPosition;
+        if (changes.TryDequeue(out var change) && changes.Count > 0)
+        {
+            // More changes wait: this frame sees this one where it happened.
+            Down = change.Down;
+            Position = change.Position;
+        }
+        else
+        {
+            Down = rawDown;
+            Position = rawPosition;
+        }
         PressedThisFrame = Down && !wasDown;
         ReleasedThisFrame = !Down && wasDown;
         if (PressedThisFrame)

@@ -230,7 +230,7 @@ public sealed class SqlitePrefsStore : IPrefsStore, IPrefsHealth, IDisposable
             && cols[0] == ("key", "TEXT", true, true)
             && cols[1] == ("kind", "INTEGER", true, false)
             && cols[2] == ("value", "TEXT", true, false);
-        return ours ? new Schema.Ours() : new Schema.Foreign($"table \"prefs\" has the columns ({string.Join(", ", cols.Select(c => $"{c.Name} {c.Type}"))})");
+        return ours ? new Schema.Ours() : new Schema.Foreign($"table \"prefs\" has the columns ({string.Join(", ", cols.Select(c => $"{c.Name} {c.Type}{(c.Pk ? " PRIMARY KEY" : "")}{(c.NotNull ? " NOT NULL" : "")}".Trim()))})");
     }
 
     /// <summary>Reads every row of a table with our three columns; unreadable rows count as absent, one line each.</summary>
@@ -391,8 +391,9 @@ public sealed class SqlitePrefsStore : IPrefsStore, IPrefsHealth, IDisposable
             return null;
         }
         QuarantinedTo = target;
-        string what = foreign ? "is not this game's save" : "could not be read";
-        Say(LogLevel.Error, $"Saved data at {path} {what} ({cause}); it was moved to {target} and the game starts with defaults.");
+        Say(LogLevel.Error, foreign
+            ? $"Saved data at {path} is not this game's save ({cause}); it was moved to {target} and what of it can be read is carried over."
+            : $"Saved data at {path} could not be read ({cause}); it was moved to {target} and the game starts with defaults.");
         return target;
     }
 

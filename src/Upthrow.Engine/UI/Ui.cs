@@ -44,6 +44,32 @@ public static class Ui
         return rt;
     }
 
+    /// <summary>
+    /// The world-space box an interface object covers; with <paramref name="withChildren"/> also
+    /// every active interface object below it.
+    /// </summary>
+    public static Rect WorldBounds(RectTransform rt, bool withChildren = false)
+    {
+        Span<Vector3> c = stackalloc Vector3[4];
+        rt.GetWorldCorners(c);
+        float x0 = MathF.Min(MathF.Min(c[0].X, c[1].X), MathF.Min(c[2].X, c[3].X));
+        float x1 = MathF.Max(MathF.Max(c[0].X, c[1].X), MathF.Max(c[2].X, c[3].X));
+        float y0 = MathF.Min(MathF.Min(c[0].Y, c[1].Y), MathF.Min(c[2].Y, c[3].Y));
+        float y1 = MathF.Max(MathF.Max(c[0].Y, c[1].Y), MathF.Max(c[2].Y, c[3].Y));
+        var box = new Rect(x0, y0, x1 - x0, y1 - y0);
+        if (withChildren)
+        {
+            for (int i = 0; i < rt.childCount; i++)
+            {
+                if (rt.GetChild(i) is RectTransform child && child.gameObject.activeSelf)
+                {
+                    box = box.Union(WorldBounds(child, true));
+                }
+            }
+        }
+        return box;
+    }
+
     /// <summary>An interface object filling its parent, less the margins.</summary>
     public static RectTransform Stretched(Transform parent, string name, float left = 0, float bottom = 0, float right = 0, float top = 0)
     {

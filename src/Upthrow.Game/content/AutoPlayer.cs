@@ -6,7 +6,7 @@ namespace Upthrow.Game;
 /// <summary>
 /// A bot that plays through real input: it taps to start, closes guides, arms each throw in the
 /// frame the buddy will reach the catch line, which gives the best rate, and presses revive on the
-/// revive offer a moment after it opens. It claims the daily reward and closes the help screen when they show. On the result
+/// revive offer a moment after it opens. It claims the daily reward, closes the help screen and dismisses the rating prompt when they show. On the result
 /// screen it waits for the count-up and the flying stars, then presses restart, so it plays run
 /// after run.
 /// </summary>
@@ -33,6 +33,7 @@ public sealed class AutoPlayer : Component
     float startLooked;
     float dailyLooked;
     float helpLooked;
+    float rateLooked;
     GAME_STATUS lastStatus;
     int runThrows;
     decimal runBest;
@@ -67,6 +68,14 @@ public sealed class AutoPlayer : Component
         if (StartScreenPlay() is { } playAt)
         {
             Press(input, playAt);
+            return;
+        }
+        if (RatePromptOpen(out var closeRateAt))
+        {
+            if (closeRateAt is { } at)
+            {
+                Press(input, at);
+            }
             return;
         }
         if (ResultOpen(out var restartAt))
@@ -185,6 +194,30 @@ public sealed class AutoPlayer : Component
         startLooked = 0f;
         var centre = rt.TransformPoint(new Vector3(rt.rect.center, 0f));
         return new Vector2(centre.X, centre.Y);
+    }
+
+    /// <summary>True while the rating prompt shows; then where its close button is, once it has been read for a moment.</summary>
+    bool RatePromptOpen(out Vector2? closeAt)
+    {
+        closeAt = null;
+        var rate = SceneMgr.Instance?._panelRate;
+        if (rate == null || !rate.activeInHierarchy)
+        {
+            rateLooked = 0f;
+            return false;
+        }
+        rateLooked += Time.deltaTime;
+        if (rateLooked < resultLookTime || rate.GetComponent<PanelRate>() is not { isEnd: false })
+        {
+            return true;
+        }
+        rateLooked = 0f;
+        if (rate.transform.Find("Card/BtnClose") is RectTransform { gameObject.activeInHierarchy: true } rt)
+        {
+            var centre = rt.TransformPoint(new Vector3(rt.rect.center, 0f));
+            closeAt = new Vector2(centre.X, centre.Y);
+        }
+        return true;
     }
 
     /// <summary>True while the result screen shows; then where restart is, once it has shown long enough.</summary>

@@ -27,15 +27,18 @@ internal static class ClassicWorld
         var content = Child(groundWorld, "GroundContent");
         zoom.childGo = content;
         zoom._minSize = 0.0001f;
-        Sprite(content, "Skyline", "Images/World/ground_skyline", "Ground", 0, 0, 3.7f);
-        var ground = Tiled(content, "Ground", "Images/World/ground_street", "Ground", 2, new Vector2(60f, 2.6f), 0, 1.15f);
+        // Skyline, street, earth and hedge tile out past both edges of the view at every zoom.
+        Span(Tiled(content, "Skyline", "Images/World/ground_skyline", "Ground", 0, new Vector2(7.2f, 4f), 0, 3.7f));
+        var ground = Span(Tiled(content, "Ground", "Images/World/ground_street", "Ground", 2, new Vector2(7.2f, 2.6f), 0, 1.15f));
         zoom._renderer = ground;
+        // Four tiles of earth below the street's lower edge (local y -0.15).
+        Span(Tiled(content, "Earth", "Images/World/ground_earth", "Ground", 1, new Vector2(7.2f, 10.4f), 0, -0.15f - 5.2f));
 
         var liftGo = Child(content, "LiftMan", 0, FeetY + 6.4f);
         var lift = liftGo.AddComponent<Lift>();
         lift._renderer = Sprite(liftGo, "Body", "Images/Game/lift_brother_0_0", "Lift", 0, 0, (1.8f - 0.06f) * LiftSpriteScale, LiftSpriteScale);
 
-        var strip = Tiled(content, "GroundStrip", "Images/World/ground_strip", "Ground", 3, new Vector2(80f, 0.4f), 0, 2.4f);
+        var strip = Span(Tiled(content, "GroundStrip", "Images/World/ground_strip", "Ground", 3, new Vector2(7.2f, 0.4f), 0, 2.4f));
         strip.gameObject.AddComponent<BottomGround>()._targetRenderer = ground;
 
         var liftLine = Child(world, "LiftLine", 0, CatchY);
@@ -82,9 +85,9 @@ internal static class ClassicWorld
     {
         var sky = Child(world, "Sky");
         Backdrop(sky, "Space", "Images/World/sky_space", 0);
-        Fade<FadeOutBack>(Backdrop(sky, "Stratosphere", "Images/World/sky_strato", 1).gameObject, 30_000f, 300_000f);
-        Fade<FadeOutBack>(Backdrop(sky, "HighSky", "Images/World/sky_high", 2).gameObject, 1_500f, 30_000f);
-        Fade<FadeOutBack>(Backdrop(sky, "DaySky", "Images/World/sky_day", 3).gameObject, 40f, 1_500f);
+        Fade<FadeOutBack>(Backdrop(sky, "Stratosphere", "Images/World/sky_strato", 1).transform.parent!.gameObject, 30_000f, 300_000f);
+        Fade<FadeOutBack>(Backdrop(sky, "HighSky", "Images/World/sky_high", 2).transform.parent!.gameObject, 1_500f, 30_000f);
+        Fade<FadeOutBack>(Backdrop(sky, "DaySky", "Images/World/sky_day", 3).transform.parent!.gameObject, 40f, 1_500f);
 
         var stars = Child(world, "Stars");
         Tiled(stars, "StarField", "Images/World/stars_tile", "Space", 0, new Vector2(8.4f, 13.6f));
@@ -163,8 +166,15 @@ internal static class ClassicWorld
     {
         var go = Child(world, name, x, y);
         Sprite(go, "Look", "Images/World/" + sprite, "Space", 10, 0, 0);
-        Fade<FadeInBack>(go, start * 0.3f, start);
+        // A short fade-in, so the planet shows clearly from just after it appears until it has shrunk away.
+        Fade<FadeInBack>(go, start * 0.5f, start * 0.7f);
         go.AddComponent<Planet>()._moveStartPoint = start;
+    }
+
+    static SpriteRenderer Span(SpriteRenderer sr)
+    {
+        sr.gameObject.AddComponent<GroundSpan>();
+        return sr;
     }
 
     static void Fade<T>(GameObject go, float start, float end) where T : Component, new()

@@ -61,6 +61,8 @@ public static class GameApp
         scenes._panelRevive = RevivePauseLayout.BuildRevive().gameObject;
         scenes._panelResult = ResultLayout.Build(host).gameObject;
         scenes._panelHelp = HelpLayout.Build().gameObject;
+        scenes._panelRate = RateLayout.Build().gameObject;
+        scenes._panelTest = TestLayout.Build().gameObject;
 
         scenes._panelSettings = SettingsLayout.Build().gameObject;
         FocusRingLayout.Build();

@@ -11,6 +11,16 @@ internal static class PanelGameLayout
 
     static readonly Color Ink = Color.FromHex("#2b1d14");
 
+    // Where the parts sit, in reference pixels from the lower-left corner. The buddy flies up the
+    // middle (x 286-434); the power bar holds the left edge (x 26-90) and the timing bar the right
+    // (x 600-706); the round button and the star counter the top. The bubble and the badge keep
+    // clear of the buddy at the top of their pop-in too (10% and 30% larger).
+    const float MarkerX = 446f, MarkerWidth = 174f;
+    // The marker's label (line + 20 + 34) stays below the star counter's lower edge (1182).
+    const float MarkerCeiling = 1118f;
+    static readonly Vector2 BubblePos = new(72, 948);
+    static readonly Vector2 BadgePos = new(197, 780);
+
     static Sprite? Load(string path) => Resources.Load<Sprite>(path);
 
     static Text HudText(Transform parent, string name, Vector2 anchor, Vector2 size, Vector2 pos, int fontSize, TextAnchor align = TextAnchor.MiddleCenter)
@@ -51,10 +61,11 @@ internal static class PanelGameLayout
         BuildTimingBar(root, panel);
         BuildMarkers(root, panel);
 
-        var bubble = Ui.Image(root, "Bubble", Ui.BottomLeft, new Vector2(250, 120), new Vector2(70, 560), Load("Images/UI/bubble_speech"));
+        // The lift man's remarks come from his head at the top of the power bar.
+        var bubble = Ui.Image(root, "Bubble", Ui.BottomLeft, new Vector2(185, 110), BubblePos, Load("Images/UI/bubble_speech"));
         bubble.type = ImageType.Sliced;
         bubble.raycastTarget = false;
-        var bubbleText = Ui.Text(bubble.transform, "LabBubble", Ui.Center, new Vector2(220, 70), new Vector2(8, 12), "", 30);
+        var bubbleText = Ui.Text(bubble.transform, "LabBubble", Ui.Center, new Vector2(158, 62), new Vector2(3, 10), "", 30);
         bubbleText.color = Ink;
         bubbleText.bestFit = true;
         bubbleText.raycastTarget = false;
@@ -62,8 +73,15 @@ internal static class PanelGameLayout
         panel.bubbleGo = bubble.gameObject;
         panel.labBubble = bubbleText;
 
-        var badge = Ui.Image(root, "Achievement", Ui.Center, new Vector2(160, 160), new Vector2(0, 180), Load("Images/UI/badge_0"));
-        badge.raycastTarget = false;
+        // Badges pop up in the free strip between the power bar and the buddy, captioned with their height.
+        var badge = Ui.Create(root, "Achievement", Ui.BottomLeft, new Vector2(136, 170), BadgePos);
+        badge.pivot = new Vector2(0.5f, 0.5f);
+        Ui.Image(badge, "Picture", Ui.Top, new Vector2(120, 120), Vector2.Zero, Load("Images/UI/badge_0")).raycastTarget = false;
+        Ui.Image(badge, "Ribbon", Ui.Bottom, new Vector2(136, 44), Vector2.Zero, Load("Images/UI/ribbon")).raycastTarget = false;
+        var caption = HudText(badge, "TxtAchi", Ui.Bottom, new Vector2(94, 34), new Vector2(0, 6), 24);
+        caption.bestFit = true;
+        caption.wrap = false;
+        panel._txtAchi = caption;
         panel._goAchi = badge.gameObject;
         for (int i = 0; i < BadgeHeights.Length; i++)
         {
@@ -71,8 +89,10 @@ internal static class PanelGameLayout
             panel._imgAchiList.Add(Load("Images/UI/badge_" + i));
         }
 
-        panel._txtCurrentPlayerScore = HudText(root, "TxtCurrentPlayerScore", Ui.BottomLeft, new Vector2(260, 44), Vector2.Zero, 30);
+        panel._txtCurrentPlayerScore = HudText(root, "TxtCurrentPlayerScore", Ui.BottomLeft, new Vector2(240, 44), Vector2.Zero, 30);
         panel._txtCurrentPlayerScore.rectTransform.pivot = new Vector2(0.5f, 0f);
+        panel._txtCurrentPlayerScore.bestFit = true;
+        panel._txtCurrentPlayerScore.wrap = false;
         return panel;
     }
 
@@ -124,18 +144,24 @@ internal static class PanelGameLayout
 
     static void BuildMarkers(Transform root, PanelGame panel)
     {
+        // Markers run up the right of the buddy, their height above the flag's line; the line never
+        // rises into the star counter, and the two lines keep a marker's height apart.
         GameObject Marker(string name, string sprite, string textName, out Text text)
         {
-            var m = Ui.Create(root, name, Ui.BottomLeft, new Vector2(300, 44), new Vector2(86, 0));
+            var m = Ui.Create(root, name, Ui.BottomLeft, new Vector2(MarkerWidth, 40), new Vector2(MarkerX, 0));
             m.pivot = new Vector2(0, 0.5f);
             Ui.Image(m, "Flag", Ui.Left, new Vector2(120, 40), Vector2.Zero, Load(sprite)).raycastTarget = false;
-            text = HudText(m, textName, Ui.Left, new Vector2(180, 40), new Vector2(124, 0), 26, TextAnchor.MiddleLeft);
+            text = HudText(m, textName, Ui.TopLeft, new Vector2(MarkerWidth, 34), new Vector2(0, 34), 26, TextAnchor.MiddleLeft);
+            text.bestFit = true;
+            text.wrap = false;
             return m.gameObject;
         }
         panel._highScoreBorder = Marker("HighScoreBorder", "Images/UI/marker_best", "TxtHighScore", out var high);
         panel._txtHighScore = high;
         panel._currentScoreBorder = Marker("CurrentScoreBorder", "Images/UI/marker_run_best", "TxtCurrentScore", out var current);
         panel._txtCurrentScore = current;
+        panel.markerCeiling = MarkerCeiling;
+        panel.markerGap = 80f;
     }
 }
 

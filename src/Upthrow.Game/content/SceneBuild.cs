@@ -34,10 +34,13 @@ internal static class SceneBuild
         return sr;
     }
 
-    /// <summary>A thin gradient strip stretched over the whole screen.</summary>
+    /// <summary>
+    /// A thin gradient strip stretched over the whole screen: an object <paramref name="name"/> that
+    /// holds the sprite "Look", so a fader on the object switches only the sprite.
+    /// </summary>
     public static SpriteRenderer Backdrop(GameObject parent, string name, string path, int order)
     {
-        var sr = Sprite(parent, name, path, "Sky", order);
+        var sr = Sprite(Child(parent, name), "Look", path, "Sky", order);
         if (sr.sprite != null)
         {
             sr.transform.localScale = new Vector3(8.4f / sr.sprite.WorldSize.X, 13.6f / sr.sprite.WorldSize.Y, 1);

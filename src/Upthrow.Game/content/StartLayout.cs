@@ -71,6 +71,7 @@ internal static class StartLayout
         go.AddComponent<FocusOrder>().order.AddRange([play, story, music, rank, share, settings]);
         var test = Ui.Button(root, "BtnTest", Ui.TopRight, new Vector2(90, 90), new Vector2(-16, -16), Load("Images/UI/btn_round_settings"), panel.OnBtnTestClick);
         test.gameObject.SetActive(false);
+        SaveBanner.Build(root);
         return panel;
     }
 

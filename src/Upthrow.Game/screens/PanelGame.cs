@@ -38,6 +38,12 @@ public sealed class PanelGame : Component
     public GameObject? bubbleGo;
     public Text? labBubble;
     public Text? labNowPower;
+    /// <summary>Highest line a height marker is drawn at (interface pixels), below the top controls.</summary>
+    public float markerCeiling = float.MaxValue;
+    /// <summary>How far apart the two markers' lines stay, so their labels never overlap.</summary>
+    public float markerGap;
+    /// <summary>The caption under a badge picture: the height it stands for.</summary>
+    public Text? _txtAchi;
 
     int _curAchi;
     public int playerIndex;
@@ -52,6 +58,7 @@ public sealed class PanelGame : Component
     // The stored best does not change during a run (it is written at the game over); read it once.
     decimal _storedBest;
     bool _offsetApplied;
+    readonly List<GameObject> _liveBadges = new();
     Action<GAME_STATUS>? _statusListener;
 
     static GameMgr? Game => GameMgr.Instance;
@@ -187,8 +194,16 @@ public sealed class PanelGame : Component
             }
             var p = ConvertPos(player.ViewPostion);
             float z = ConvertPos(_yZeroPointObject?.transform.position ?? Vector3.Zero).Y;
-            PlaceMarker(_highScoreBorder, z + (p.Y - z) * (float)(_highScore / s));
-            PlaceMarker(_currentScoreBorder, z + (p.Y - z) * (float)(_currentScore / s));
+            float highY = MathF.Min(z + (p.Y - z) * (float)(_highScore / s), markerCeiling);
+            PlaceMarker(_highScoreBorder, highY);
+            // The run's best is never above the all-time best: when both would crowd the same
+            // line (both above the screen, say) the run's best sits just below.
+            float currentY = MathF.Min(z + (p.Y - z) * (float)(_currentScore / s), markerCeiling);
+            if (_highScoreBorder != null && _highScoreBorder.activeSelf)
+            {
+                currentY = MathF.Min(currentY, highY - markerGap);
+            }
+            PlaceMarker(_currentScoreBorder, currentY);
             if (_txtCurrentPlayerScore != null)
             {
                 ShowMetres(_txtCurrentPlayerScore, 2, s);
@@ -197,7 +212,8 @@ public sealed class PanelGame : Component
                     rt.anchoredPosition = new Vector2(p.X, p.Y + 70f);
                 }
                 float currentMarkY = _currentScoreBorder?.rectTransform?.anchoredPosition.Y ?? float.MaxValue;
-                labelVisible = !(_currentScoreBorder != null && _currentScoreBorder.activeSelf && p.Y + 70f > currentMarkY);
+                labelVisible = !(_currentScoreBorder != null && _currentScoreBorder.activeSelf && p.Y + 70f > currentMarkY)
+                    && !LabelCrowded(_txtCurrentPlayerScore.rectTransform);
             }
             StartBadge(s);
         }
@@ -209,6 +225,31 @@ public sealed class PanelGame : Component
             strengthProgress.fillAmount = MathF.Abs(fill - targetPower) > 0.01f ? fill + (targetPower - fill) * 0.125f : targetPower;
         }
     }
+
+    /// <summary>The label beside the buddy gives way to a marker, the bubble or a badge it would cover.</summary>
+    bool LabelCrowded(RectTransform? label)
+    {
+        if (label == null)
+        {
+            return false;
+        }
+        var r = Ui.WorldBounds(label);
+        if (Covers(_highScoreBorder, r) || Covers(_currentScoreBorder, r) || Covers(bubbleGo, r))
+        {
+            return true;
+        }
+        for (int i = 0; i < _liveBadges.Count; i++)
+        {
+            if (Covers(_liveBadges[i], r))
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
+    static bool Covers(GameObject? other, Rect box) =>
+        other != null && other.activeInHierarchy && other.rectTransform is { } o && Ui.WorldBounds(o, withChildren: true).Overlaps(box);
 
     static void PlaceMarker(GameObject? marker, float y)
     {
@@ -230,9 +271,21 @@ public sealed class PanelGame : Component
     // Apart from the check above, which runs every frame: its closure would be allocated on every entry.
     void ShowBadge(GameObject template)
     {
+        if (_txtAchi != null)
+        {
+            _txtAchi.text = _achiTarges[_curAchi].ToString("N0", Localization.CurrentCulture) + "m";
+        }
+        // One badge at a time, all in the same place: a new one takes over from the last.
+        foreach (var old in _liveBadges)
+        {
+            old.SetActive(false);
+            GameObject.Destroy(old);
+        }
+        _liveBadges.Clear();
         var copy = GameObject.Instantiate(template, transform);
         copy.SetActive(true);
-        if (copy.GetComponent<Image>() is { } image && _curAchi < _imgAchiList.Count)
+        _liveBadges.Add(copy);
+        if ((copy.GetComponent<Image>() ?? copy.transform.Find("Picture")?.GetComponent<Image>()) is { } image && _curAchi < _imgAchiList.Count)
         {
             image.sprite = _imgAchiList[_curAchi];
         }
@@ -241,7 +294,11 @@ public sealed class PanelGame : Component
         float from = SettingDataMgr.ReducedMotion ? 0.8f : 1.3f;
         copy.transform.localScale = new Vector3(from, from, 1f);
         copy.transform.TweenScale(new Vector3(0.7f, 0.7f, 1f), 0.3f).SetEase(Ease.InCirc).OnComplete(() =>
-            Timer.DelayCallBack(0.8f, _ => GameObject.Destroy(copy)));
+            Timer.DelayCallBack(0.8f, _ =>
+            {
+                _liveBadges.Remove(copy);
+                GameObject.Destroy(copy);
+            }));
         Timer.DelayCallBack(0.2f, static _ => AudioManager.PlaySound2D("achivement"));
     }
 

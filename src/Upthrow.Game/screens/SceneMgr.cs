@@ -224,7 +224,11 @@ public sealed class SceneMgr : SingletonComponent<SceneMgr>
         Game?.Resume();
     }
 
-    public void ShowRatePop() => Activate(_panelRate);
+    public void ShowRatePop()
+    {
+        Activate(_panelRate);
+        _panelRate?.GetComponent<PanelRate>()?.Show();
+    }
 
     public void HideRatePop() => Deactivate(_panelRate);
 
@@ -276,7 +280,11 @@ public sealed class SceneMgr : SingletonComponent<SceneMgr>
         _panelDaily?.GetComponent<PanelDaily>()?.Hide();
     }
 
-    public void ShowTestPop() => Activate(_panelTest);
+    public void ShowTestPop()
+    {
+        Activate(_panelTest);
+        _panelTest?.GetComponent<PanelTest>()?.Show();
+    }
 
     public void ShowSettings()
     {

@@ -99,9 +99,9 @@ public sealed class FadeInBack : Component
     public override void Awake()
     {
         _fadeDistancePoint = _fadeEndPoint - _fadeStartPoint;
-        allAnims = gameObject.GetComponentsInChildren<Animator>(includeInactive: true);
-        _renderers = gameObject.GetComponentsInChildren<SpriteRenderer>(includeInactive: true);
-        pss = gameObject.GetComponentsInChildren<ParticleEmitter>(includeInactive: true);
+        allAnims = Fading.Below<Animator>(this);
+        _renderers = Fading.Below<SpriteRenderer>(this);
+        pss = Fading.Below<ParticleEmitter>(this);
     }
 
     public override void Update()
@@ -142,8 +142,8 @@ public sealed class FadeOutBack : Component
     public override void Awake()
     {
         _fadeDistancePoint = _fadeEndPoint - _fadeStartPoint;
-        _renderers = gameObject.GetComponentsInChildren<SpriteRenderer>(includeInactive: true);
-        pss = gameObject.GetComponentsInChildren<ParticleEmitter>(includeInactive: true);
+        _renderers = Fading.Below<SpriteRenderer>(this);
+        pss = Fading.Below<ParticleEmitter>(this);
     }
 
     public override void Update()
@@ -163,8 +163,24 @@ public sealed class FadeOutBack : Component
     }
 }
 
+/// <summary>
+/// The layout rule of the faders: the parts a fader switches on and off lie below its object, never
+/// on it, so a fader never switches itself off (and its scenery always comes back on the way down).
+/// </summary>
 internal static class Fading
 {
+    /// <summary>The components of type T on the fader's descendants; one on its own object is a layout fault.</summary>
+    public static List<T> Below<T>(Component fader) where T : Component
+    {
+        var all = fader.gameObject.GetComponentsInChildren<T>(includeInactive: true);
+        int own = all.RemoveAll(c => c.gameObject == fader.gameObject);
+        if (own > 0)
+        {
+            Debug.LogError($"{fader.GetType().Name} on {fader.gameObject.name}: its {typeof(T).Name} must lie below it, not on its own object; it is left alone");
+        }
+        return all;
+    }
+
     /// <summary>A sprite at zero opacity is switched off; otherwise on, keeping its colour.</summary>
     public static void ApplyToSprites(List<SpriteRenderer> renderers, float alpha)
     {

@@ -3,9 +3,10 @@ using static Upthrow.AssetGen.WorldPaint;
 
 namespace Upthrow.AssetGen;
 
-// The help screen's pictures: a wordless scene per mode (the captions are localized labels beside it).
-// Built from the character art already written, so run after "characters".
-public static class HelpArt
+// Pictures of the help screen and the rating prompt. The help pictures are wordless scenes (the
+// captions are localized labels beside them), built from the character art already written, so
+// this runs after "characters".
+public static class ScreenArt
 {
     public const int W = 560;
     public const int H = 420;
@@ -17,6 +18,18 @@ public static class HelpArt
         using var man = SKBitmap.Decode(Path.Combine(game, "lift_brother_0_1.png"));
         using var buddy = SKBitmap.Decode(Path.Combine(game, "base_up", "player_drop_0.png"));
         Png(ui, "help_classic", W, H, c => Classic(c, man, buddy));
+        Png(ui, "hand_point", 100, 140, c => Finger(c, 56, 8));
+        Png(ui, "star_empty", 128, 128, EmptyStar);
+    }
+
+    // A star not chosen yet: the gold star's shape, hollow and pale.
+    static void EmptyStar(SKCanvas c)
+    {
+        using var star = Star(64, 67, 58, 27);
+        Soft(c, star, Alpha(Hex(0x1A1030), 0.25f), 2, 1, 3);
+        Toon(c, star, Hex(0xE4DCCB), 6, 0.15f);
+        using var inner = Star(64, 69, 34, 16);
+        Fill(c, inner, Alpha(Hex(0xC9BDA6), 0.6f));
     }
 
     // The lift man waits under the falling buddy; a finger taps just before the catch line.

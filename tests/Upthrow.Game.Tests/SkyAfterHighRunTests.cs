@@ -1,0 +1,75 @@
+using System.Numerics;
+using Upthrow.Engine;
+
+namespace Upthrow.Game.Tests;
+
+/// <summary>The scenery of the classic world comes back whole after a climb into space.</summary>
+public class SkyAfterHighRunTests
+{
+    static GameMgr Game => GameMgr.Instance!;
+
+    /// <summary>What the sky shows: every scenery sprite that is on, with its opacity.</summary>
+    static List<string> Sky(TestGame game)
+    {
+        var world = game.FindObject("GameWorldBase")!;
+        return world.GetComponentsInChildren<SpriteRenderer>(includeInactive: true)
+            .Where(r => !r.transform.GetPath().Contains("/Player", StringComparison.Ordinal) && !r.transform.GetPath().Contains("/GroundWorld", StringComparison.Ordinal))
+            .Select(r => r.transform.GetPath() + (r.gameObject.activeInHierarchy ? $" on {r.color.a:0.00}" : " off"))
+            .ToList();
+    }
+
+    static void StepUntil(TestGame game, Func<bool> done, int maxFrames)
+    {
+        for (int i = 0; i < maxFrames && !done(); i++)
+        {
+            game.Step();
+        }
+        Assert.True(done(), "condition not reached");
+    }
+
+    [Fact]
+    public void After_a_run_to_ten_million_metres_the_next_run_opens_on_the_launch_sky()
+    {
+        using var game = TestGame.Start(o => o.Autoplay = true);
+        game.Step();
+        StepUntil(game, () => Game.GameStatus == GAME_STATUS.GAME_STATUS_READY, 600);
+        var launch = Sky(game);
+        Assert.Contains(launch, l => l.Contains("/DaySky", StringComparison.Ordinal) && l.EndsWith(" on 1.00", StringComparison.Ordinal));
+
+        StepUntil(game, () => Game.GameStatus == GAME_STATUS.GAME_STATUS_PLAYING, 3000);
+        var player = Game.Player!;
+        player._movePlayer!.transform.position = new Vector3(0, 1e7f + player.Y_MIN, 0);
+        game.Step(3);
+        // Up there the day sky has faded out and space shows.
+        Assert.Contains(Sky(game), l => l.Contains("/DaySky", StringComparison.Ordinal) && l.EndsWith(" off", StringComparison.Ordinal));
+
+        var bot = GameObject.FindObjectOfType<AutoPlayer>()!;
+        StepUntil(game, () => bot.Restarts >= 1 && Game.GameStatus == GAME_STATUS.GAME_STATUS_READY, 60 * 60 * 20);
+        Assert.Equal(launch, Sky(game));
+        Assert.DoesNotContain(game.Errors, e => e.Contains("must lie below it", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_fader_with_a_sprite_on_its_own_object_says_so_and_never_switches_itself_off()
+    {
+        using var game = TestGame.Start();
+        game.Step();
+        var go = new GameObject("Badly laid out");
+        go.SetActive(false);
+        var own = go.AddComponent<SpriteRenderer>();
+        var fader = go.AddComponent<FadeOutBack>();
+        fader._fadeStartPoint = 10;
+        fader._fadeEndPoint = 20;
+        go.SetActive(true);
+        var player = Game.Player!;
+
+        player._movePlayer!.transform.position = new Vector3(0, 100, 0);
+        game.Step();
+        player._movePlayer!.transform.position = new Vector3(0, 0, 0);
+        game.Step();
+
+        Assert.True(go.activeSelf);
+        Assert.Equal(1f, own.color.a);
+        Assert.Contains(game.Errors, e => e == "FadeOutBack on Badly laid out: its SpriteRenderer must lie below it, not on its own object; it is left alone");
+    }
+}
