@@ -127,6 +127,7 @@ public sealed class InputMapper
         input.SetKeyHeld(KeyCode.Escape, now.Escape);
         input.SetKeyHeld(KeyCode.M, now.M);
         input.SetKeyHeld(KeyCode.LeftAlt, now.Alt);
+        input.SetKeyHeld(KeyCode.LeftShift, held.Contains(KeyCode.LeftShift));
 
         // A press that starts on the bars is no touch; one that starts in the frame follows the mouse,
         // held to the frame's edges, until it is let go.

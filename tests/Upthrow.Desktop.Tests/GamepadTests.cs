@@ -132,6 +132,8 @@ public sealed class GamepadTests : IDisposable
     public void A_remapped_tap_key_taps_at_once_and_the_old_one_no_longer_does()
     {
         Frame();
+        Scenes.SwitchToGame(GAME_MODE.CLASSICAL);
+        Frame();
         Assert.True(host.Input.Bindings.TryBind(InputAction.Tap, KeyCode.T));
         Frame(keys: KeyboardKeys.Of(KeyCode.Space));
         Assert.False(host.Input.PressedThisFrame);
@@ -151,6 +153,28 @@ public sealed class GamepadTests : IDisposable
         mapper.Button(true, 5, 5, box, host);
         Frame();
         Assert.Null(host.Focus.Focused);
+    }
+
+    [Fact]
+    public void On_a_popup_the_keyboard_first_shows_the_ring_and_shift_tab_walks_it_backwards()
+    {
+        host.Step(1f / 60f);
+        Scenes.HideDaily();
+        Frame();
+        // Space on the home screen neither taps its middle nor presses anything: it shows the ring.
+        Frame(keys: KeyboardKeys.Of(KeyCode.Space));
+        Assert.False(host.Input.PressedThisFrame);
+        Assert.Equal("BtnPlay", host.Focus.Focused?.gameObject.name);
+        var order = host.Focus.Order().Select(b => b.gameObject.name).ToList();
+        Frame(keys: KeyboardKeys.Of(KeyCode.LeftShift));
+        Frame(keys: KeyboardKeys.Of(KeyCode.LeftShift, KeyCode.Tab));
+        Assert.Equal(order[^1], host.Focus.Focused?.gameObject.name);
+        Frame();
+        Frame(keys: KeyboardKeys.Of(KeyCode.Tab));
+        Assert.Equal("BtnPlay", host.Focus.Focused?.gameObject.name);
+        Frame();
+        Frame(keys: KeyboardKeys.Of(KeyCode.Enter));
+        Assert.Contains("OnBtnPlayClick called", Logs);
     }
 
     public static TheoryData<GamepadInput, InputAction> PadActions => new()

@@ -78,17 +78,14 @@ public sealed class FocusNavigator
     }
 
     /// <summary>
-    /// Whether Enter or A would press a button now (the ring shows, or is about to land on a screen
-    /// that covers the play area) rather than tap the play area.
+    /// Whether Enter, A or the tap key go to the buttons now rather than tap the play area: the ring
+    /// shows, or the screen is not a run and has buttons (the first press then only shows the ring,
+    /// so a key never clicks whatever lies in the middle of a popup).
     /// </summary>
     public bool TakesSubmit()
     {
-        if (!KeyboardMode)
-        {
-            return false;
-        }
         Refresh();
-        return focused != null || (candidates.Count > 0 && !PlayAreaOpen());
+        return (KeyboardMode && focused != null) || (candidates.Count > 0 && !PlayAreaOpen());
     }
 
     /// <summary>The buttons the ring visits now, in their order.</summary>

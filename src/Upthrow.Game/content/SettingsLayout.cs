@@ -16,7 +16,7 @@ internal static class SettingsLayout
     static readonly Color Outline = Color.FromHex("#2b1d14");
     static readonly Color Backdrop = new(0.04f, 0.02f, 0.09f, 0.7f);
     const float RowHeight = 92f;
-    const float ControlX = 150f;
+    const float ControlX = 130f;
 
     static Sprite? Load(string path) => Resources.Load<Sprite>(path);
 
