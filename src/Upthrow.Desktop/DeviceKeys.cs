@@ -45,23 +45,28 @@ public static class DeviceKeys
     }
 }
 
+/// <summary>One gamepad slot as read this frame.</summary>
+public readonly record struct PadSlot(bool Connected, string Name, GamepadInput Buttons);
+
 /// <summary>
 /// Reads the first connected gamepad each frame and notices pads plugged in or pulled out while the
-/// game runs (each once in the log).
+/// game runs (each once in the log). Reads MonoGame's gamepads unless given another reader.
 /// </summary>
-public sealed class GamepadWatch
+public sealed class GamepadWatch(Func<int, PadSlot>? reader = null)
 {
     const float StickDeadZone = 0.5f;
+    const int Slots = 4;
+    readonly Func<int, PadSlot> read = reader ?? ReadDevice;
     int current = -1;
 
     public GamepadInput Read()
     {
         int found = -1;
-        GamePadState state = default;
-        for (int i = 0; i < GamePad.MaximumGamePadCount && i < 4; i++)
+        PadSlot slot = default;
+        for (int i = 0; i < Slots; i++)
         {
-            state = GamePad.GetState(i);
-            if (state.IsConnected)
+            slot = read(i);
+            if (slot.Connected)
             {
                 found = i;
                 break;
@@ -69,30 +74,33 @@ public sealed class GamepadWatch
         }
         if (found != current)
         {
-            if (found >= 0)
-            {
-                Debug.Log($"Gamepad connected: {GamePad.GetCapabilities(found).DisplayName ?? "gamepad"} (#{found})");
-            }
-            else
-            {
-                Debug.Log("Gamepad disconnected");
-            }
+            Debug.Log(found >= 0 ? $"Gamepad connected: {slot.Name} (#{found})" : "Gamepad disconnected");
             current = found;
         }
-        if (found < 0)
+        return found >= 0 ? slot.Buttons : default;
+    }
+
+    static PadSlot ReadDevice(int index)
+    {
+        if (index >= GamePad.MaximumGamePadCount)
+        {
+            return default;
+        }
+        var state = GamePad.GetState(index);
+        if (!state.IsConnected)
         {
             return default;
         }
         var b = state.Buttons;
         var d = state.DPad;
         var stick = state.ThumbSticks.Left;
-        return new GamepadInput(
+        return new PadSlot(true, GamePad.GetCapabilities(index).DisplayName ?? "gamepad", new GamepadInput(
             A: b.A == ButtonState.Pressed,
             B: b.B == ButtonState.Pressed,
             Start: b.Start == ButtonState.Pressed,
             Up: d.Up == ButtonState.Pressed || stick.Y > StickDeadZone,
             Down: d.Down == ButtonState.Pressed || stick.Y < -StickDeadZone,
             Left: d.Left == ButtonState.Pressed || stick.X < -StickDeadZone,
-            Right: d.Right == ButtonState.Pressed || stick.X > StickDeadZone);
+            Right: d.Right == ButtonState.Pressed || stick.X > StickDeadZone));
     }
 }

@@ -177,6 +177,23 @@ public sealed class GamepadTests : IDisposable
         Assert.Contains("OnBtnPlayClick called", Logs);
     }
 
+    [Fact]
+    public void A_pad_plugged_in_pulled_out_and_plugged_into_another_slot_is_followed_with_one_line_each()
+    {
+        var slots = new PadSlot[4];
+        var watch = new GamepadWatch(i => slots[i]);
+        Assert.Equal(default, watch.Read()); // none yet: nothing said
+        slots[2] = new PadSlot(true, "Test Pad", new GamepadInput(A: true));
+        Assert.True(watch.Read().A);
+        Assert.True(watch.Read().A);
+        slots[2] = default;
+        Assert.False(watch.Read().A);
+        slots[0] = new PadSlot(true, "Other Pad", new GamepadInput(Start: true));
+        Assert.True(watch.Read().Start);
+        var lines = Logs.Where(l => l.StartsWith("Gamepad", StringComparison.Ordinal)).ToArray();
+        Assert.Equal(["Gamepad connected: Test Pad (#2)", "Gamepad disconnected", "Gamepad connected: Other Pad (#0)"], lines);
+    }
+
     public static TheoryData<GamepadInput, InputAction> PadActions => new()
     {
         { new GamepadInput(Start: true), InputAction.Pause },
