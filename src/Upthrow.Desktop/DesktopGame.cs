@@ -21,6 +21,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
     readonly FocusRelay focus;
     readonly GamepadWatch gamepads = new();
     readonly List<SdlButtonEvents.ButtonEvent> clicks = new();
+    readonly HashSet<Keys> tappedKeys = new();
     SdlButtonEvents? buttons;
     SceneRenderer? renderer;
     int frames;
@@ -64,6 +65,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         Window.ClientSizeChanged += (_, _) => OnResized();
         host.Display.Report(settings.Fullscreen, settings.Width, settings.Height);
         host.Display.Requested += OnDisplayRequested;
+        Window.KeyDown += (_, e) => tappedKeys.Add(e.Key);
     }
 
     /// <summary>The settings screen asked for another window mode.</summary>
@@ -138,7 +140,9 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
                 input.Button(clicks[i].Down, clicks[i].X, clicks[i].Y, box, host);
             }
         }
-        if (input.Apply(ReadDevices(), box, host))
+        var devices = ReadDevices();
+        tappedKeys.Clear();
+        if (input.Apply(devices, box, host))
         {
             SetFullscreen(!IsFullscreenNow);
         }
@@ -152,6 +156,9 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         base.Update(gameTime);
     }
 
+    // A key pressed and let go between two frames reads as held for one frame, so it still counts.
+    bool Held(KeyboardState k, Keys key) => k.IsKeyDown(key) || tappedKeys.Contains(key);
+
     DeviceInput ReadDevices()
     {
         if (!IsActive)
@@ -161,14 +168,14 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         var k = Keyboard.GetState();
         var m = Mouse.GetState();
         return new DeviceInput(m.X, m.Y, m.LeftButton == ButtonState.Pressed,
-            Space: k.IsKeyDown(Keys.Space),
-            Enter: k.IsKeyDown(Keys.Enter),
-            Escape: k.IsKeyDown(Keys.Escape),
-            M: k.IsKeyDown(Keys.M),
-            F11: k.IsKeyDown(Keys.F11),
+            Space: Held(k, Keys.Space),
+            Enter: Held(k, Keys.Enter),
+            Escape: Held(k, Keys.Escape),
+            M: Held(k, Keys.M),
+            F11: Held(k, Keys.F11),
             Alt: k.IsKeyDown(Keys.LeftAlt) || k.IsKeyDown(Keys.RightAlt),
             Pad: gamepads.Read(),
-            Keys: Scripted(DeviceKeys.Read(k)));
+            Keys: Scripted(DeviceKeys.Read(k, tappedKeys)));
     }
 
     /// <summary>Adds the keys the command line presses on this frame.</summary>

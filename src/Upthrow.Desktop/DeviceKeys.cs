@@ -31,12 +31,13 @@ public static class DeviceKeys
         return map.ToArray();
     }
 
-    public static KeyboardKeys Read(KeyboardState k)
+    /// <summary>The mapped keys held now, or pressed and let go since the last frame.</summary>
+    public static KeyboardKeys Read(KeyboardState k, HashSet<Keys> tapped)
     {
         var set = default(KeyboardKeys);
         foreach (var (device, game) in Map)
         {
-            if (k.IsKeyDown(device))
+            if (k.IsKeyDown(device) || tapped.Contains(device))
             {
                 set = set.With(game);
             }

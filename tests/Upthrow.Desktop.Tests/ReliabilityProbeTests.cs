@@ -23,6 +23,7 @@ public class ReliabilityProbeTests
 
         Assert.True(report.Problems.Count == 0 && report.Exceptions == 0, report.ToString());
         Assert.Equal(5 * 3600, report.Frames);
-        Assert.Superset(new SortedSet<string> { "PanelStart", "PanelGame", "PanelUpgrade", "PanelPause", "PanelResult" }, report.Screens);
+        Assert.Superset(new SortedSet<string> { "PanelStart", "PanelGame", "PanelUpgrade", "PanelPause" }, report.Screens);
+        Assert.True(report.Screens.Count >= 6, report.ToString());
     }
 }

@@ -31,6 +31,7 @@ public sealed class SceneRenderer : IRenderer, IDisposable
     readonly List<Piece> tiles = new();
     readonly List<string> captures = new();
     readonly Dictionary<ParticleEmitter, ParticleCloud> clouds = new(ReferenceEqualityComparer.Instance);
+    int cloudsMade;
     readonly List<ParticleEmitter> deadClouds = new();
     // Sorted through spans with comparisons made once: List.Sort(IComparer) wraps the comparer in a new delegate at every call.
     static readonly Comparison<WorldItem> worldOrder = WorldOrder.Compare;
@@ -398,7 +399,8 @@ public sealed class SceneRenderer : IRenderer, IDisposable
     {
         if (!clouds.TryGetValue(pe, out var cloud))
         {
-            cloud = new ParticleCloud(pe.GetHashCode());
+            // Seeded by the order effects first show, so a replayed run draws the same sparks.
+            cloud = new ParticleCloud(unchecked(++cloudsMade * 0x2545F491));
             clouds[pe] = cloud;
         }
         cloud.Advance(pe, at, now);

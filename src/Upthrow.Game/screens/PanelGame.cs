@@ -178,20 +178,21 @@ public sealed class PanelGame : Component
         _highScore = Math.Max(_highScore, _currentScore);
         // The label shows again after a revive: its visibility is decided here every frame.
         bool labelVisible = true;
+        // Checked on the ground too, so a run that has taken the best never shows two markers of one height.
+        if (_currentScoreBorder != null && _currentScoreBorder.activeSelf && _currentScore >= _highScore)
+        {
+            _currentScoreBorder.SetActive(false);
+            _highScoreBorder?.SetActive(true);
+            if (_storedBest != 0m && !_isOverBest)
+            {
+                AudioManager.PlaySound2D("reachBest");
+                _isOverBest = true;
+            }
+        }
         if (s != 0m)
         {
             ShowMetres(_txtHighScore, 0, _highScore);
             ShowMetres(_txtCurrentScore, 1, _currentScore);
-            if (_currentScoreBorder != null && _currentScoreBorder.activeSelf && _currentScore >= _highScore)
-            {
-                _currentScoreBorder.SetActive(false);
-                _highScoreBorder?.SetActive(true);
-                if (_storedBest != 0m && !_isOverBest)
-                {
-                    AudioManager.PlaySound2D("reachBest");
-                    _isOverBest = true;
-                }
-            }
             var p = ConvertPos(player.ViewPostion);
             float z = ConvertPos(_yZeroPointObject?.transform.position ?? Vector3.Zero).Y;
             float highY = MathF.Min(z + (p.Y - z) * (float)(_highScore / s), markerCeiling);
