@@ -44,7 +44,7 @@ public sealed class DesktopOptions
           --start-height M    (developers) lift the buddy to M metres once the run starts
           --mute              no sound
           --headless          no window: run the frames without drawing
-          --scene NAME        open a named scene (gallery)
+          --scene NAME        open a named scene (gallery, farm, farm-levels, farm-armory)
           --press F:KEY,...   (developers) press keys at frames, e.g. 30:Down,60:Enter,90:GamepadA
           --clock T           the game's clock starts at local time T (YYYY-MM-DDTHH:MM:SS)
                               and advances with game time

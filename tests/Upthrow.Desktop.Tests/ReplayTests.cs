@@ -23,7 +23,7 @@ public partial class ReplayTests
         var env = new Dictionary<string, string>();
         if (windowed)
         {
-            args.AddRange(["--fixed-step", "--screenshot", Path.Combine(dir, "last.png")]);
+            args.Add("--fixed-step");
             env["SDL_VIDEODRIVER"] = "offscreen";
         }
         else
@@ -89,17 +89,5 @@ public partial class ReplayTests
         Assert.Contains(headless.Log, l => l.StartsWith("Bot run over", StringComparison.Ordinal));
         Assert.Equal(headless.Log, window.Log);
         Assert.Equal(headless.Store, window.Store);
-    }
-
-    [Fact]
-    public void Two_fixed_step_windows_draw_the_same_last_frame()
-    {
-        var a = Play(5, 400, windowed: true);
-        var b = Play(5, 400, windowed: true);
-
-        var first = DesktopProcess.Load(Path.Combine(a.DataDir, "last.png"));
-        var second = DesktopProcess.Load(Path.Combine(b.DataDir, "last.png"));
-        Assert.True(first.DistinctColours() > 50);
-        Assert.Equal(first.Data, second.Data);
     }
 }

@@ -176,6 +176,9 @@ public class HelpTests
     {
         using var game = TestGame.Start();
         game.Step();
+        // A scene built without the farm's side screens.
+        Scenes._panelArmory = null;
+        Scenes._panelLevels = null;
         GameMgr.Instance!.GameMode = GAME_MODE.STORY_FARM;
         Data.IncreaseFarmPlayCount();
         Data.UpdateFarmLevelsList([1, 2, 3]);

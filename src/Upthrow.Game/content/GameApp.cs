@@ -64,6 +64,16 @@ public static class GameApp
         scenes._panelRate = RateLayout.Build().gameObject;
         scenes._panelTest = TestLayout.Build().gameObject;
 
+        var (farmWorld, farmPlayer, farmController, wave, figures) = FarmWorld.Build();
+        game._playerFarm = farmPlayer;
+        game._liftControllerFarm = farmController;
+        scenes._gameWorldFarm = farmWorld;
+        var farmDisplay = FarmGameLayout.Build(wave, figures);
+        scenes._panelGameFarm = farmDisplay.gameObject;
+        FarmHelp.Add(scenes._panelHelp.GetComponent<PanelHelp>()!, farmDisplay);
+        scenes._panelLevels = FarmScreensLayout.BuildLevels().gameObject;
+        scenes._panelArmory = FarmScreensLayout.BuildArmory().gameObject;
+
         scenes._panelSettings = SettingsLayout.Build().gameObject;
         FocusRingLayout.Build();
         // The focus ring waits over a run that takes taps, and lands by itself on every other screen.

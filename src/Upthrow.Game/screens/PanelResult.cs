@@ -154,8 +154,15 @@ public sealed class PanelResult : Component
                 ShowThief(score, new List<int>(), false, Data?.ReadStoryTheft(0) ?? new StoryThiefData(), []);
                 break;
             case GAME_MODE.STORY_FARM:
-                Debug.Log("PanelResult: no farm display in the scene; the level counts no earned stars");
-                ShowFarm(score, [], 0);
+                if (PanelGameFarm.Current is { } farm)
+                {
+                    ShowFarm(score, farm.EarnedStars(), farm.curLevelIndex);
+                }
+                else
+                {
+                    Debug.Log("PanelResult: no farm display in the scene; the level counts no earned stars");
+                    ShowFarm(score, [], 0);
+                }
                 break;
             default:
                 ShowClassic(score);
@@ -676,7 +683,11 @@ public sealed class PanelResult : Component
     public void OnBtnNext()
     {
         Pressed(nameof(OnBtnNext));
-        // The farm level list is not part of this build, so the next level is the same one again.
+        // With every level done the same level restarts, and the help screen offers the level list.
+        if (PanelGameFarm.Current is { } farm && FarmStory.mFarmLevels.Count < farm.allLevels.Count && farm.curLevelIndex < farm.allLevels.Count - 1)
+        {
+            farm.UpdateToTargetLevel(farm.curLevelIndex + 1);
+        }
         SceneMgr.Instance?.SwitchToGame(_mode);
     }
 

@@ -256,7 +256,11 @@ public sealed class SceneMgr : SingletonComponent<SceneMgr>
 
     public void HideCollectibles() => Deactivate(_panelCollectibles);
 
-    public void ShowFarmArmory() => Activate(_panelArmory);
+    public void ShowFarmArmory()
+    {
+        Activate(_panelArmory);
+        _panelArmory?.GetComponent<PanelFarmArmory>()?.Show();
+    }
 
     public void HideFarmArmory() => Deactivate(_panelArmory);
 
