@@ -160,4 +160,36 @@ public class FocusTests
         game.Step();
         Assert.False(game.FindObject("FocusRing/Ring")!.activeSelf);
     }
+
+    public static TheoryData<string> ScreensWithoutAnOrderOfTheirOwn => new() { "levels", "armory", "tuning" };
+
+    /// <summary>Screens that name no order get the reading order: rows top to bottom, each left to right.</summary>
+    [Theory]
+    [MemberData(nameof(ScreensWithoutAnOrderOfTheirOwn))]
+    public void A_screen_that_names_no_order_is_visited_in_reading_order(string screen)
+    {
+        using var game = TestGame.Start(o => o.StartScreen = true);
+        game.Step(2);
+        Scenes.HideDaily();
+        Action open = screen switch
+        {
+            "levels" => Scenes.ShowFarmLevels,
+            "armory" => Scenes.ShowFarmArmory,
+            _ => Scenes.ShowTestPop,
+        };
+        open();
+        game.Step(30);
+        var order = game.Host.Focus.Order();
+        Assert.True(order.Count >= 3, screen + " offers " + order.Count + " buttons");
+        Span<Vector3> c = stackalloc Vector3[4];
+        var previous = (Top: float.MaxValue, Bottom: float.MaxValue, X: float.MinValue);
+        foreach (var b in order)
+        {
+            ((RectTransform)b.transform).GetWorldCorners(c);
+            float bottom = MathF.Min(c[0].Y, c[2].Y), top = MathF.Max(c[0].Y, c[2].Y), x = (c[0].X + c[2].X) / 2, y = (top + bottom) / 2;
+            bool sameRow = y >= previous.Bottom && y <= previous.Top;
+            Assert.True(sameRow ? x > previous.X : y < previous.Bottom, $"{b.gameObject.name} on {screen} is out of reading order");
+            previous = sameRow ? (previous.Top, previous.Bottom, x) : (top, bottom, x);
+        }
+    }
 }
