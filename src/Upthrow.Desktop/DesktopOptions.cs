@@ -25,6 +25,7 @@ public sealed class DesktopOptions
     public DateTime? Clock { get; set; }
     public bool FixedStep { get; set; }
     public bool Debug { get; set; }
+    public string? Open { get; set; }
     /// <summary>For developers: the last frame drawn again with culling off, to compare with the screenshot.</summary>
     public string? UnculledScreenshot { get; set; }
     /// <summary>For developers: every frame's draw calls, drawn without culling, written for the bare replay benchmark.</summary>
@@ -50,6 +51,8 @@ public sealed class DesktopOptions
                               and advances with game time
           --fixed-step        a window steps 1/60 s a frame whatever the wall clock does
           --debug             the tuning button on the start screen (always on in debug builds)
+          --open SCREEN       (developers) open help, upgrade, rate, rate-feedback, tuning,
+                              leaderboard, toast or share just after launch, to look at it
           --unculled-screenshot PATH  (developers) also save the last frame drawn with culling off
           --record-draws PATH (developers) write every frame's draw calls, unculled, for the bare replay
         """;
@@ -160,6 +163,11 @@ public sealed class DesktopOptions
                 case "--mute": o.Mute = true; break;
                 case "--headless": o.Headless = true; break;
                 case "--debug": o.Debug = true; break;
+                case "--open":
+                    o.Open = Next();
+                    if (o.Open == null) { return null; }
+                    if (!Upthrow.Game.OpenScreen.Names.Contains(o.Open)) { error.WriteLine("--open takes one of " + string.Join(", ", Upthrow.Game.OpenScreen.Names)); return null; }
+                    break;
                 case "--help" or "-h":
                     error.WriteLine(Usage);
                     return null;

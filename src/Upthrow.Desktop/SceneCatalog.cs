@@ -17,6 +17,10 @@ public static class SceneCatalog
             {
                 GameConfig.IS_DEBUG = true;
             }
+            if (o.Open is { } screen)
+            {
+                new GameObject("OpenScreen").AddComponent<OpenScreen>().screen = screen;
+            }
             if (o.StartHeight is { } metres)
             {
                 new GameObject("StartHeight").AddComponent<StartHeight>().metres = metres;

@@ -213,7 +213,7 @@ public class HelpBotTests
             helpFrames += SceneMgr.Instance!._panelHelp!.activeSelf ? 1 : 0;
         }
         Assert.Equal(GAME_STATUS.GAME_STATUS_PLAYING, GameMgr.Instance!.GameStatus);
-        Assert.InRange(helpFrames, 60, 120);
+        Assert.InRange(helpFrames, 25, 40);
         Assert.False(SceneMgr.Instance!._panelHelp!.activeSelf);
     }
 }

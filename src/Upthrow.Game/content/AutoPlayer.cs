@@ -23,6 +23,9 @@ public sealed class AutoPlayer : Component
     /// <summary>Seconds the bot looks at the result once its restart button shows.</summary>
     public float resultLookTime = 1.5f;
 
+    /// <summary>Seconds the bot looks at the help screen before it taps it closed.</summary>
+    public float helpLookTime = 0.5f;
+
     public int Throws { get; private set; }
 
     /// <summary>Farm shots fired at a craft in line.</summary>
@@ -200,7 +203,7 @@ public sealed class AutoPlayer : Component
             return false;
         }
         helpLooked += Time.deltaTime;
-        if (helpLooked >= resultLookTime)
+        if (helpLooked >= helpLookTime)
         {
             helpLooked = 0f;
             closeAt = tapPoint;

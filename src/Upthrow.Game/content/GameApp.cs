@@ -63,6 +63,8 @@ public static class GameApp
         scenes._panelHelp = HelpLayout.Build().gameObject;
         scenes._panelRate = RateLayout.Build().gameObject;
         scenes._panelTest = TestLayout.Build().gameObject;
+        scenes._panelRank = RankLayout.Build().gameObject;
+        ToastLayout.Build();
 
         var (farmWorld, farmPlayer, farmController, wave, figures) = FarmWorld.Build();
         game._playerFarm = farmPlayer;

@@ -172,6 +172,9 @@ public sealed class PanelResult : Component
 
     public void Hide() => _isShowingAnim = false;
 
+    /// <summary>A reward as "+" and the plain number, however large: the player should see every star earned.</summary>
+    public static string RewardText(long stars) => "+" + stars.ToString(CultureInfo.InvariantCulture);
+
     // ---- classic ----
 
     void ShowClassic(decimal score)
@@ -186,7 +189,7 @@ public sealed class PanelResult : Component
         long stars = Pay(ClassicStars(score));
         if (_txtRewardStars != null)
         {
-            _txtRewardStars.text = "+" + PanelGame.StarText(stars);
+            _txtRewardStars.text = RewardText(stars);
         }
         Native?.UploadScore(GAME_MODE.CLASSICAL);
         KelvoAds.invokeAds(KelvoAds.REPORT_EVENT, "play_count");
@@ -536,7 +539,7 @@ public sealed class PanelResult : Component
         stars = Pay(Math.Min(stars, long.MaxValue / 4) * 2);
         if (_txtThiefStars != null)
         {
-            _txtThiefStars.text = "+" + PanelGame.StarText(stars);
+            _txtThiefStars.text = RewardText(stars);
         }
         Native?.UploadScore(GAME_MODE.STORY_THIEF);
         KelvoAds.invokeAds(KelvoAds.REPORT_EVENT, "play_count_thief");
@@ -666,7 +669,7 @@ public sealed class PanelResult : Component
         stars = Pay(stars * 2);
         if (_txtFarmStars != null)
         {
-            _txtFarmStars.text = "+" + PanelGame.StarText(stars);
+            _txtFarmStars.text = RewardText(stars);
         }
         Native?.UploadScore(GAME_MODE.STORY_FARM);
         Invoke(nameof(AfterInit), 0.32f);

@@ -176,7 +176,7 @@ public sealed class PanelStart : Component
         string key = "txtNotification" + GameRandom.Range(0, 3);
         string text = Localization.getLocalString(key, NotificationFallback);
         com.kelvo.KelvoNative.invokeNative(com.kelvo.KelvoNative.SCHEDULE_NOTIFICATION,
-            "{\"key\":\"brivet_daily\", \"content\":\"" + text + "\", \"isRepeat\":true, \"delayTim\":82800, \"badgeNum\":1}");
+            NativeJson.Notification("brivet_daily", text, isRepeat: true, delayTim: 82800, badgeNum: 1));
         Storage.WriteConfig(Storage.TypeRefuseNotification, "false");
     }
 
@@ -278,7 +278,7 @@ public sealed class PanelStart : Component
             go.SetActive(false);
         }
         // Escape is the back key: the first press arms the exit, the second leaves.
-        if (Input.GetActionDown(InputAction.Back) && Scenes?.IsSettingsOpen != true)
+        if (Input.GetActionDown(InputAction.Back) && Scenes?.IsSettingsOpen != true && !PanelRank.OwnsBackKey)
         {
             if (_hasShowExitNgs)
             {

@@ -32,6 +32,8 @@ public sealed class SceneMgr : SingletonComponent<SceneMgr>
     public GameObject? _panelDaily;
     public GameObject? _panelTest;
     public GameObject? _panelSettings;
+    /// <summary>The desktop's local leaderboard overlay.</summary>
+    public GameObject? _panelRank;
 
     bool launched;
 
@@ -99,6 +101,7 @@ public sealed class SceneMgr : SingletonComponent<SceneMgr>
         Deactivate(_panelDaily);
         Deactivate(_panelTest);
         Deactivate(_panelSettings);
+        Deactivate(_panelRank);
     }
 
     public void SwitchToStart()
@@ -299,4 +302,12 @@ public sealed class SceneMgr : SingletonComponent<SceneMgr>
     public void HideSettings() => Deactivate(_panelSettings);
 
     public void HideTestPop() => Deactivate(_panelTest);
+
+    public void ShowRankPop(string board, IReadOnlyList<LeaderboardEntry> entries)
+    {
+        Activate(_panelRank);
+        _panelRank?.GetComponent<PanelRank>()?.Show(board, entries);
+    }
+
+    public void HideRankPop() => Deactivate(_panelRank);
 }
