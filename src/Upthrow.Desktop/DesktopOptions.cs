@@ -23,6 +23,7 @@ public sealed class DesktopOptions
     public DateTime? Clock { get; set; }
     public bool FixedStep { get; set; }
     public bool Debug { get; set; }
+    public string? Open { get; set; }
     /// <summary>For developers: the last frame drawn again with culling off, to compare with the screenshot.</summary>
     public string? UnculledScreenshot { get; set; }
     /// <summary>For developers: every frame's draw calls, drawn without culling, written for the bare replay benchmark.</summary>
@@ -42,11 +43,13 @@ public sealed class DesktopOptions
           --start-height M    (developers) lift the buddy to M metres once the run starts
           --mute              no sound
           --headless          no window: run the frames without drawing
-          --scene NAME        open a named scene (gallery)
+          --scene NAME        open a named scene (gallery, farm, farm-levels, farm-armory)
           --clock T           the game's clock starts at local time T (YYYY-MM-DDTHH:MM:SS)
                               and advances with game time
           --fixed-step        a window steps 1/60 s a frame whatever the wall clock does
           --debug             the tuning button on the start screen (always on in debug builds)
+          --open SCREEN       (developers) open help, upgrade, rate, rate-feedback, tuning,
+                              leaderboard, toast or share just after launch, to look at it
           --unculled-screenshot PATH  (developers) also save the last frame drawn with culling off
           --record-draws PATH (developers) write every frame's draw calls, unculled, for the bare replay
         """;
@@ -154,6 +157,11 @@ public sealed class DesktopOptions
                 case "--mute": o.Mute = true; break;
                 case "--headless": o.Headless = true; break;
                 case "--debug": o.Debug = true; break;
+                case "--open":
+                    o.Open = Next();
+                    if (o.Open == null) { return null; }
+                    if (!Upthrow.Game.OpenScreen.Names.Contains(o.Open)) { error.WriteLine("--open takes one of " + string.Join(", ", Upthrow.Game.OpenScreen.Names)); return null; }
+                    break;
                 case "--help" or "-h":
                     error.WriteLine(Usage);
                     return null;

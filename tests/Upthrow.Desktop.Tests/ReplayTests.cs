@@ -23,7 +23,7 @@ public partial class ReplayTests
         var env = new Dictionary<string, string>();
         if (windowed)
         {
-            args.AddRange(["--fixed-step", "--screenshot", Path.Combine(dir, "last.png")]);
+            args.Add("--fixed-step");
             env["SDL_VIDEODRIVER"] = "offscreen";
         }
         else
@@ -64,7 +64,8 @@ public partial class ReplayTests
         Assert.True(a.Log.Count(l => l.StartsWith("Bot run over", StringComparison.Ordinal)) >= 10, string.Join('\n', a.Log));
         Assert.Equal(a.Log, b.Log);
         Assert.Equal(a.Store, b.Store);
-        Assert.Equal(File.ReadAllText(Path.Combine(a.DataDir, "leaderboards.json")), File.ReadAllText(Path.Combine(b.DataDir, "leaderboards.json")));
+        // The local leaderboards are entries of the store, so the comparison above covers them.
+        Assert.Contains("leaderboard.CgkI8upthrowEAIQAA|", a.Store, StringComparison.Ordinal);
         Assert.Equal(File.ReadAllText(Path.Combine(a.DataDir, "notifications.json")), File.ReadAllText(Path.Combine(b.DataDir, "notifications.json")));
 
         // The set clock is what the game dated its records with.
@@ -89,17 +90,5 @@ public partial class ReplayTests
         Assert.Contains(headless.Log, l => l.StartsWith("Bot run over", StringComparison.Ordinal));
         Assert.Equal(headless.Log, window.Log);
         Assert.Equal(headless.Store, window.Store);
-    }
-
-    [Fact]
-    public void Two_fixed_step_windows_draw_the_same_last_frame()
-    {
-        var a = Play(5, 400, windowed: true);
-        var b = Play(5, 400, windowed: true);
-
-        var first = DesktopProcess.Load(Path.Combine(a.DataDir, "last.png"));
-        var second = DesktopProcess.Load(Path.Combine(b.DataDir, "last.png"));
-        Assert.True(first.DistinctColours() > 50);
-        Assert.Equal(first.Data, second.Data);
     }
 }

@@ -406,7 +406,7 @@ public class RevivePauseTests
 
     [Theory]
     [InlineData("fr_FR", "txtPauseContinue", "Continuer")]
-    [InlineData("de_DE", "txtPauseHome", "Hauptmenü")]
+    [InlineData("de_DE", "txtPauseHome", "Menü")]
     [InlineData("ja_JP", "txtPauseRestart", "やり直す")]
     [InlineData("zh_TW", "txtPauseTitle", "已暫停")]
     [InlineData("ru_RU", "txtRevive", "Воскресить")]

@@ -126,4 +126,19 @@ public class TuningTests
             Directory.Delete(dir, recursive: true);
         }
     }
+
+    [Theory]
+    [InlineData("help", true)]
+    [InlineData("leaderboard", true)]
+    [InlineData("share", true)]
+    [InlineData("../../etc", false)]
+    [InlineData("", false)]
+    public void The_open_option_takes_only_the_screens_it_knows(string screen, bool accepted)
+    {
+        var err = new StringWriter();
+        var o = DesktopOptions.Parse(["--open", screen], err);
+        Assert.Equal(accepted, o != null);
+        Assert.Equal(accepted ? screen : null, o?.Open);
+        Assert.Equal(accepted, err.ToString().Length == 0);
+    }
 }

@@ -1,7 +1,7 @@
 namespace Upthrow.AssetGen;
 
 // Writes every generated asset under the repository's assets/ folder.
-// Usage: dotnet run --project tools/Upthrow.AssetGen -- [assets-dir] [only: characters|world|ui|screens|audio]
+// Usage: dotnet run --project tools/Upthrow.AssetGen -- [assets-dir] [only: characters|world|ui|screens|farm|audio]
 public static class Program
 {
     public static int Main(string[] args)
@@ -14,6 +14,7 @@ public static class Program
             ("world", WorldArt.Generate),
             ("ui", UiArt.Generate),
             ("screens", ScreenArt.Generate),
+            ("farm", FarmArt.Generate),
             ("audio", SoundGen.Generate),
         };
         foreach (var (name, run) in jobs)

@@ -31,7 +31,6 @@ public sealed class SceneRenderer : IRenderer, IDisposable
     readonly List<Piece> tiles = new();
     readonly List<string> captures = new();
     readonly Dictionary<ParticleEmitter, ParticleCloud> clouds = new(ReferenceEqualityComparer.Instance);
-    int cloudsMade;
     readonly List<ParticleEmitter> deadClouds = new();
     // Sorted through spans with comparisons made once: List.Sort(IComparer) wraps the comparer in a new delegate at every call.
     static readonly Comparison<WorldItem> worldOrder = WorldOrder.Compare;
@@ -399,12 +398,23 @@ public sealed class SceneRenderer : IRenderer, IDisposable
     {
         if (!clouds.TryGetValue(pe, out var cloud))
         {
-            // Seeded by the order effects first show, so a replayed run draws the same sparks.
-            cloud = new ParticleCloud(unchecked(++cloudsMade * 0x2545F491));
+            // Seeded by where the effect sits in the scene, so every run (and every redraw) draws the same sparks.
+            cloud = new ParticleCloud(StableSeed(pe.transform));
             clouds[pe] = cloud;
         }
         cloud.Advance(pe, at, now);
         return cloud;
+    }
+
+    static int StableSeed(Transform t)
+    {
+        // FNV-1a over the object's path and place among its siblings: the same in every process.
+        uint h = 2166136261;
+        foreach (char c in t.GetPath())
+        {
+            h = (h ^ c) * 16777619;
+        }
+        return (int)((h ^ (uint)t.GetSiblingIndex()) * 16777619);
     }
 
     void DrawParticles(ParticleEmitter pe, Vector2 at, in Matrix3x2 worldToFrame, double now)

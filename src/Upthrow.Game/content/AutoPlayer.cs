@@ -17,10 +17,22 @@ public sealed class AutoPlayer : Component
     /// <summary>Frames the revive offer shows before the bot presses revive.</summary>
     public int reviveDelayFrames = 45;
 
+    /// <summary>Seconds of a farm level after which the bot stops throwing and lets the buddy fall: the UFOs left have flown out of reach.</summary>
+    public float farmGiveUpSeconds = 90f;
+
     /// <summary>Seconds the bot looks at the result once its restart button shows.</summary>
     public float resultLookTime = 1.5f;
 
+    /// <summary>Seconds the bot looks at the help screen before it taps it closed.</summary>
+    public float helpLookTime = 0.5f;
+
     public int Throws { get; private set; }
+
+    /// <summary>Farm shots fired at a craft in line.</summary>
+    public int Shots { get; private set; }
+
+    /// <summary>Guns bought in the armory.</summary>
+    public int GunsBought { get; private set; }
 
     /// <summary>Runs the bot restarted from the result screen.</summary>
     public int Restarts { get; private set; }
@@ -32,6 +44,8 @@ public sealed class AutoPlayer : Component
     float resultLooked;
     float startLooked;
     float dailyLooked;
+    float farmLooked;
+    float runSeconds;
     float helpLooked;
     float rateLooked;
     GAME_STATUS lastStatus;
@@ -55,6 +69,15 @@ public sealed class AutoPlayer : Component
         if (DailyClaim() is { } claimAt)
         {
             Press(input, claimAt);
+            return;
+        }
+        // The farm's side screens open over the help screen: they are dealt with first.
+        if (FarmSideScreen(out var farmAt))
+        {
+            if (farmAt is { } at)
+            {
+                Press(input, at);
+            }
             return;
         }
         if (HelpOpen(out var helpAt))
@@ -110,11 +133,17 @@ public sealed class AutoPlayer : Component
             }
             else if (game.GameStatus == GAME_STATUS.GAME_STATUS_READY)
             {
+                runSeconds = 0f;
                 runThrows = 0;
                 runBest = 0m;
             }
             lastStatus = game.GameStatus;
         }
+        if (game.GameStatus == GAME_STATUS.GAME_STATUS_PLAYING && !game.IsGamePaused)
+        {
+            runSeconds += Time.deltaTime;
+        }
+        bool givenUp = game.GameMode == GAME_MODE.STORY_FARM && runSeconds > farmGiveUpSeconds;
         bool tap = false;
         if (game.GameStatus == GAME_STATUS.GAME_STATUS_READY)
         {
@@ -126,7 +155,12 @@ public sealed class AutoPlayer : Component
             {
                 tap = true;
             }
-            else if (!game.IsGamePaused && controller.CanTap && controller.CurPowerLv > 0f && player.Speed <= 0f && WillReachCatchNextFrame(player, controller))
+            else if (!game.IsGamePaused && game.GameMode == GAME_MODE.STORY_FARM && player.Speed > 0f && controller.FarmShotReady && FarmAim.WouldDownCraft())
+            {
+                tap = true;
+                Shots++;
+            }
+            else if (!game.IsGamePaused && !givenUp && controller.CanTap && controller.CurPowerLv > 0f && player.Speed <= 0f && WillReachCatchNextFrame(player, controller))
             {
                 tap = true;
                 Throws++;
@@ -169,7 +203,7 @@ public sealed class AutoPlayer : Component
             return false;
         }
         helpLooked += Time.deltaTime;
-        if (helpLooked >= resultLookTime)
+        if (helpLooked >= helpLookTime)
         {
             helpLooked = 0f;
             closeAt = tapPoint;
@@ -231,6 +265,11 @@ public sealed class AutoPlayer : Component
             return false;
         }
         var restart = result._btnRestart;
+        if (GameMgr.Instance?.GameMode == GAME_MODE.STORY_FARM)
+        {
+            // A passed level goes on to the next one; a failed one is tried again.
+            restart = result._btFarmNext is { activeInHierarchy: true } next ? next : restart;
+        }
         if (restart == null || !restart.activeInHierarchy || restart.rectTransform is not { } rt)
         {
             resultLooked = 0f;
@@ -245,6 +284,74 @@ public sealed class AutoPlayer : Component
         var centre = rt.TransformPoint(new Vector3(rt.rect.center, 0f));
         restartAt = new Vector2(centre.X, centre.Y);
         return true;
+    }
+
+    /// <summary>
+    /// Before a farm level starts: with stars enough for the next gun the bot opens the armory, buys it
+    /// and closes it again; in the armory it takes the bonus stars whenever they are ready; the armory
+    /// or level grid left open by the game is closed.
+    /// </summary>
+    bool FarmSideScreen(out Vector2? at)
+    {
+        at = null;
+        var scenes = SceneMgr.Instance;
+        var game = GameMgr.Instance;
+        if (scenes == null || game == null || game.GameMode != GAME_MODE.STORY_FARM)
+        {
+            return false;
+        }
+        var armory = scenes._panelArmory?.GetComponent<PanelFarmArmory>();
+        var levels = scenes._panelLevels;
+        bool armoryOpen = armory != null && armory.isActiveAndEnabled;
+        if (!armoryOpen && (levels == null || !levels.activeInHierarchy))
+        {
+            farmLooked = 0f;
+            if (game.GameStatus == GAME_STATUS.GAME_STATUS_READY && armory != null && GameDataMgr.Instance is { } data)
+            {
+                int next = data.LoadFarmGunIndex();
+                if (next < GameDataMgr.FarmGunCount && data.LoadOwnStarNum() >= ImgArmoryGun.Price(next))
+                {
+                    scenes.ShowFarmArmory();
+                    return true;
+                }
+            }
+            return false;
+        }
+        farmLooked += Time.deltaTime;
+        if (farmLooked < resultLookTime)
+        {
+            return true;
+        }
+        farmLooked = 0f;
+        if (!armoryOpen)
+        {
+            at = Centre(levels!.transform.Find("Panel/BtnClose") as RectTransform);
+            return true;
+        }
+        if (armory!._btnWatch is { } bonus && armory.IsWatchReady && bonus.isActiveAndEnabled)
+        {
+            at = Centre(bonus.gameObject.rectTransform);
+            return true;
+        }
+        var buy = armory._armoryGuns.FirstOrDefault(g => g.State == ImgArmoryGunState.UNLOCK_NEXT)?._btnUnlockNext;
+        if (buy != null && buy.interactable && buy.isActiveAndEnabled)
+        {
+            GunsBought++;
+            at = Centre(buy.gameObject.rectTransform);
+            return true;
+        }
+        at = Centre(armory.transform.Find("Panel/BtnClose") as RectTransform);
+        return true;
+    }
+
+    static Vector2? Centre(RectTransform? rt)
+    {
+        if (rt == null)
+        {
+            return null;
+        }
+        var centre = rt.TransformPoint(new Vector3(rt.rect.center, 0f));
+        return new Vector2(centre.X, centre.Y);
     }
 
     void Press(InputState input, Vector2 at)

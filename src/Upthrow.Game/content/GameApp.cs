@@ -63,6 +63,18 @@ public static class GameApp
         scenes._panelHelp = HelpLayout.Build().gameObject;
         scenes._panelRate = RateLayout.Build().gameObject;
         scenes._panelTest = TestLayout.Build().gameObject;
+        scenes._panelRank = RankLayout.Build().gameObject;
+        ToastLayout.Build();
+
+        var (farmWorld, farmPlayer, farmController, wave, figures) = FarmWorld.Build();
+        game._playerFarm = farmPlayer;
+        game._liftControllerFarm = farmController;
+        scenes._gameWorldFarm = farmWorld;
+        var farmDisplay = FarmGameLayout.Build(wave, figures);
+        scenes._panelGameFarm = farmDisplay.gameObject;
+        FarmHelp.Add(scenes._panelHelp.GetComponent<PanelHelp>()!, farmDisplay);
+        scenes._panelLevels = FarmScreensLayout.BuildLevels().gameObject;
+        scenes._panelArmory = FarmScreensLayout.BuildArmory().gameObject;
 
         managers.SetActive(true);
         if (autoplay)

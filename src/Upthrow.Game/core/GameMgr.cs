@@ -158,10 +158,22 @@ public sealed class GameMgr : SingletonComponent<GameMgr>
         {
             PanelGame.Current?.Reset();
         }
+        else if (gameMode == GAME_MODE.STORY_FARM)
+        {
+            PanelGameFarm.Current?.Reset();
+        }
     }
 
     public void GameStart()
     {
+        if (gameMode == GAME_MODE.STORY_FARM && PanelGameFarm.Current is { } farm)
+        {
+            com.kelvo.KelvoAds.invokeAds(com.kelvo.KelvoAds.REPORT_LEVEL_START, "level" + farm.curLevelIndex.ToString(System.Globalization.CultureInfo.InvariantCulture));
+            if (farm.curLevel != null)
+            {
+                Player?.InitFarmData(farm.curLevel);
+            }
+        }
         SetStatus(GAME_STATUS.GAME_STATUS_PLAYING, notify: true);
         LiftController?.FirstToss();
         if (GameConfig.AUTO_TOSS)
@@ -181,6 +193,8 @@ public sealed class GameMgr : SingletonComponent<GameMgr>
         switch (gameMode)
         {
             case GAME_MODE.STORY_FARM:
+                PanelGameFarm.Current?.LevelOver();
+                break;
             case GAME_MODE.STORY_THIEF:
                 // The story modes record their runs with their own worlds.
                 break;

@@ -154,8 +154,15 @@ public sealed class PanelResult : Component
                 ShowThief(score, new List<int>(), false, Data?.ReadStoryTheft(0) ?? new StoryThiefData(), []);
                 break;
             case GAME_MODE.STORY_FARM:
-                Debug.Log("PanelResult: no farm display in the scene; the level counts no earned stars");
-                ShowFarm(score, [], 0);
+                if (PanelGameFarm.Current is { } farm)
+                {
+                    ShowFarm(score, farm.EarnedStars(), farm.curLevelIndex);
+                }
+                else
+                {
+                    Debug.Log("PanelResult: no farm display in the scene; the level counts no earned stars");
+                    ShowFarm(score, [], 0);
+                }
                 break;
             default:
                 ShowClassic(score);
@@ -164,6 +171,9 @@ public sealed class PanelResult : Component
     }
 
     public void Hide() => _isShowingAnim = false;
+
+    /// <summary>A reward as "+" and the plain number, however large: the player should see every star earned.</summary>
+    public static string RewardText(long stars) => "+" + stars.ToString(CultureInfo.InvariantCulture);
 
     // ---- classic ----
 
@@ -179,7 +189,7 @@ public sealed class PanelResult : Component
         long stars = Pay(ClassicStars(score));
         if (_txtRewardStars != null)
         {
-            _txtRewardStars.text = "+" + PanelGame.StarText(stars);
+            _txtRewardStars.text = RewardText(stars);
         }
         Native?.UploadScore(GAME_MODE.CLASSICAL);
         KelvoAds.invokeAds(KelvoAds.REPORT_EVENT, "play_count");
@@ -528,7 +538,7 @@ public sealed class PanelResult : Component
         stars = Pay(Math.Min(stars, long.MaxValue / 4) * 2);
         if (_txtThiefStars != null)
         {
-            _txtThiefStars.text = "+" + PanelGame.StarText(stars);
+            _txtThiefStars.text = RewardText(stars);
         }
         Native?.UploadScore(GAME_MODE.STORY_THIEF);
         KelvoAds.invokeAds(KelvoAds.REPORT_EVENT, "play_count_thief");
@@ -658,7 +668,7 @@ public sealed class PanelResult : Component
         stars = Pay(stars * 2);
         if (_txtFarmStars != null)
         {
-            _txtFarmStars.text = "+" + PanelGame.StarText(stars);
+            _txtFarmStars.text = RewardText(stars);
         }
         Native?.UploadScore(GAME_MODE.STORY_FARM);
         Invoke(nameof(AfterInit), 0.32f);
@@ -675,7 +685,11 @@ public sealed class PanelResult : Component
     public void OnBtnNext()
     {
         Pressed(nameof(OnBtnNext));
-        // The farm level list is not part of this build, so the next level is the same one again.
+        // With every level done the same level restarts, and the help screen offers the level list.
+        if (PanelGameFarm.Current is { } farm && FarmStory.mFarmLevels.Count < farm.allLevels.Count && farm.curLevelIndex < farm.allLevels.Count - 1)
+        {
+            farm.UpdateToTargetLevel(farm.curLevelIndex + 1);
+        }
         SceneMgr.Instance?.SwitchToGame(_mode);
     }
 

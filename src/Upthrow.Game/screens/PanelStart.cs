@@ -166,7 +166,7 @@ public sealed class PanelStart : Component
         string key = "txtNotification" + GameRandom.Range(0, 3);
         string text = Localization.getLocalString(key, NotificationFallback);
         com.kelvo.KelvoNative.invokeNative(com.kelvo.KelvoNative.SCHEDULE_NOTIFICATION,
-            "{\"key\":\"brivet_daily\", \"content\":\"" + text + "\", \"isRepeat\":true, \"delayTim\":82800, \"badgeNum\":1}");
+            NativeJson.Notification("brivet_daily", text, isRepeat: true, delayTim: 82800, badgeNum: 1));
         Storage.WriteConfig(Storage.TypeRefuseNotification, "false");
     }
 
@@ -261,7 +261,7 @@ public sealed class PanelStart : Component
             go.SetActive(false);
         }
         // Escape is the back key: the first press arms the exit, the second leaves.
-        if (Input.GetKeyDown(KeyCode.Escape))
+        if (Input.GetKeyDown(KeyCode.Escape) && !PanelRank.OwnsBackKey)
         {
             if (_hasShowExitNgs)
             {

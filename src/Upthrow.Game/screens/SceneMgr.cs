@@ -31,6 +31,8 @@ public sealed class SceneMgr : SingletonComponent<SceneMgr>
     public GameObject? _panelGuide;
     public GameObject? _panelDaily;
     public GameObject? _panelTest;
+    /// <summary>The desktop's local leaderboard overlay.</summary>
+    public GameObject? _panelRank;
 
     bool launched;
 
@@ -95,6 +97,7 @@ public sealed class SceneMgr : SingletonComponent<SceneMgr>
         Deactivate(_panelGuide);
         Deactivate(_panelDaily);
         Deactivate(_panelTest);
+        Deactivate(_panelRank);
     }
 
     public void SwitchToStart()
@@ -252,7 +255,11 @@ public sealed class SceneMgr : SingletonComponent<SceneMgr>
 
     public void HideCollectibles() => Deactivate(_panelCollectibles);
 
-    public void ShowFarmArmory() => Activate(_panelArmory);
+    public void ShowFarmArmory()
+    {
+        Activate(_panelArmory);
+        _panelArmory?.GetComponent<PanelFarmArmory>()?.Show();
+    }
 
     public void HideFarmArmory() => Deactivate(_panelArmory);
 
@@ -283,4 +290,12 @@ public sealed class SceneMgr : SingletonComponent<SceneMgr>
     }
 
     public void HideTestPop() => Deactivate(_panelTest);
+
+    public void ShowRankPop(string board, IReadOnlyList<LeaderboardEntry> entries)
+    {
+        Activate(_panelRank);
+        _panelRank?.GetComponent<PanelRank>()?.Show(board, entries);
+    }
+
+    public void HideRankPop() => Deactivate(_panelRank);
 }
