@@ -19,6 +19,8 @@ public sealed class DesktopOptions
     public bool Mute { get; set; }
     public bool Headless { get; set; }
     public string? Scene { get; set; }
+    /// <summary>Scripted key presses (frame, key): each is held for one frame, as if typed.</summary>
+    public List<(int Frame, Upthrow.Engine.KeyCode Key)> Presses { get; } = new();
     /// <summary>The local time the game's clock starts at; it then advances with game time.</summary>
     public DateTime? Clock { get; set; }
     public bool FixedStep { get; set; }
@@ -44,6 +46,7 @@ public sealed class DesktopOptions
           --mute              no sound
           --headless          no window: run the frames without drawing
           --scene NAME        open a named scene (gallery, farm, farm-levels, farm-armory)
+          --press F:KEY,...   (developers) press keys at frames, e.g. 30:Down,60:Enter,90:GamepadA
           --clock T           the game's clock starts at local time T (YYYY-MM-DDTHH:MM:SS)
                               and advances with game time
           --fixed-step        a window steps 1/60 s a frame whatever the wall clock does
@@ -145,6 +148,9 @@ public sealed class DesktopOptions
                     }
                     o.StartHeight = metres;
                     break;
+                case "--press":
+                    if (!TryParsePresses(Next(), o.Presses)) { error.WriteLine("--press takes FRAME:KEY pairs separated by commas"); return null; }
+                    break;
                 case "--clock":
                     if (!DateTime.TryParseExact(Next(), "yyyy-MM-dd'T'HH:mm:ss", CultureInfo.InvariantCulture, DateTimeStyles.None, out var start))
                     {
@@ -172,6 +178,25 @@ public sealed class DesktopOptions
             }
         }
         return o;
+    }
+
+    static bool TryParsePresses(string? text, List<(int, Upthrow.Engine.KeyCode)> into)
+    {
+        if (string.IsNullOrEmpty(text))
+        {
+            return false;
+        }
+        foreach (var part in text.Split(','))
+        {
+            var fk = part.Split(':');
+            if (fk.Length != 2 || !int.TryParse(fk[0], NumberStyles.Integer, CultureInfo.InvariantCulture, out int frame) || frame < 0
+                || !Enum.TryParse<Upthrow.Engine.KeyCode>(fk[1], out var key) || !Enum.IsDefined(key) || key == Upthrow.Engine.KeyCode.None)
+            {
+                return false;
+            }
+            into.Add((frame, key));
+        }
+        return true;
     }
 
     static bool ScreenshotFolderExists(string file, out string folder)

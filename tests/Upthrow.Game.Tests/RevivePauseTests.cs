@@ -431,7 +431,8 @@ public class RevivePauseTests
             .Concat(Scenes._panelRevive!.GetComponentsInChildren<Text>(includeInactive: true))
             .Select(t => t.gameObject.name)
             .ToList();
-        Assert.Equal(8, names.Distinct().Count());
+        // Two titles, the revive tip, two revive buttons and four pause buttons (settings among them).
+        Assert.Equal(9, names.Distinct().Count());
         var table = Localization.instance.langData;
         Assert.All(names, n =>
         {

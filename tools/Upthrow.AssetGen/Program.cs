@@ -2,6 +2,7 @@ namespace Upthrow.AssetGen;
 
 // Writes every generated asset under the repository's assets/ folder.
 // Usage: dotnet run --project tools/Upthrow.AssetGen -- [assets-dir] [only: characters|world|ui|screens|audio|thief]
+// Usage: dotnet run --project tools/Upthrow.AssetGen -- [assets-dir] [only: characters|world|ui|screens|audio|icon]
 // Usage: dotnet run --project tools/Upthrow.AssetGen -- [assets-dir] [only: characters|world|ui|screens|farm|audio]
 public static class Program
 {
@@ -18,6 +19,7 @@ public static class Program
             ("farm", FarmArt.Generate),
             ("audio", SoundGen.Generate),
             ("thief", ThiefArt.Generate),
+            ("icon", DesktopArt.Generate),
         };
         foreach (var (name, run) in jobs)
         {

@@ -42,11 +42,16 @@ public static class KillProbe
             psi.Environment["ALSOFT_DRIVERS"] = "null";
             using var p = Process.Start(psi)!;
             using var started = new ManualResetEventSlim();
+            using var played = new ManualResetEventSlim();
             p.OutputDataReceived += (_, e) =>
             {
                 if (e.Data?.StartsWith("screenWidth", StringComparison.Ordinal) == true)
                 {
                     started.Set();
+                }
+                else if (e.Data?.StartsWith("Bot run over", StringComparison.Ordinal) == true)
+                {
+                    played.Set();
                 }
             };
             p.ErrorDataReceived += (_, e) =>
@@ -66,7 +71,12 @@ public static class KillProbe
             // counted from the launch's first line so a slow machine does not cut every life short.
             bool early = rng.Next(4) == 0;
             int life = early ? rng.Next(50, 600) : rng.Next(300, maxLifeMs);
-            if (!early)
+            if (i == kills - 1)
+            {
+                // The last life ends some time after a whole run, so there is always progress to check.
+                played.Wait(TimeSpan.FromSeconds(60));
+            }
+            else if (!early)
             {
                 started.Wait(TimeSpan.FromSeconds(60));
             }

@@ -88,6 +88,11 @@ public static class GameApp
         scenes._panelLevels = FarmScreensLayout.BuildLevels().gameObject;
         scenes._panelArmory = FarmScreensLayout.BuildArmory().gameObject;
 
+        scenes._panelSettings = SettingsLayout.Build().gameObject;
+        FocusRingLayout.Build();
+        // The focus ring waits over a run that takes taps, and lands by itself on every other screen.
+        host.Focus.PlayAreaActive = () => game.GameStatus is GAME_STATUS.GAME_STATUS_READY or GAME_STATUS.GAME_STATUS_PLAYING && !game.IsGamePaused;
+
         managers.SetActive(true);
         if (autoplay)
         {

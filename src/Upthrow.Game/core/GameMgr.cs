@@ -211,7 +211,7 @@ public sealed class GameMgr : SingletonComponent<GameMgr>
         if (isFalled)
         {
             AudioManager.PlaySound2D(FallSoundName());
-            if (Camera.main is { } cam)
+            if (Camera.main is { } cam && !SettingDataMgr.ReducedMotion)
             {
                 cam.transform.TweenShake(SHAKE_TIME, new Vector3(SHAKE_RANGE, 0f));
             }
@@ -366,8 +366,8 @@ public sealed class GameMgr : SingletonComponent<GameMgr>
 
     public override void Update()
     {
-        // Escape is the back key on the desktop.
-        if (Input.GetKeyDown(KeyCode.Escape) && _gameStatus == GAME_STATUS.GAME_STATUS_PLAYING && !IsGuideVisible)
+        // The back key (Escape, the gamepad's B) and the pause key (P, Start) both open and close the pause popup.
+        if ((Input.GetActionDown(InputAction.Back) || Input.GetActionDown(InputAction.Pause)) && Scenes?.IsSettingsOpen != true && _gameStatus == GAME_STATUS.GAME_STATUS_PLAYING && !IsGuideVisible)
         {
             TogglePausePopup();
         }

@@ -291,7 +291,9 @@ public sealed class PanelGame : Component
             image.sprite = _imgAchiList[_curAchi];
         }
         _curAchi += 1;
-        copy.transform.localScale = new Vector3(1.3f, 1.3f, 1f);
+        // Reduced motion: the badge settles from nearly its size instead of bursting in.
+        float from = SettingDataMgr.ReducedMotion ? 0.8f : 1.3f;
+        copy.transform.localScale = new Vector3(from, from, 1f);
         copy.transform.TweenScale(new Vector3(0.7f, 0.7f, 1f), 0.3f).SetEase(Ease.InCirc).OnComplete(() =>
             Timer.DelayCallBack(0.8f, _ =>
             {

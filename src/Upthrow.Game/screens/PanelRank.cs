@@ -145,7 +145,7 @@ public sealed class PanelRank : Component
 
     public override void Update()
     {
-        if (Input.GetKeyDown(KeyCode.Escape))
+        if (Input.GetActionDown(InputAction.Back))
         {
             Close();
         }

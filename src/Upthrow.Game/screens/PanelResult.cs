@@ -325,7 +325,8 @@ public sealed class PanelResult : Component
         }
         var t = group.transform;
         t.KillTweens();
-        t.localScale = new Vector3(2.5f, 2.5f, 1f);
+        float from = SettingDataMgr.ReducedMotion ? 1.2f : 2.5f;
+        t.localScale = new Vector3(from, from, 1f);
         group.SetActive(true);
         t.TweenScale(new Vector3(1f, 1f, 1f), 0.3f).SetEase(Ease.InCirc).OnComplete(OnShakeScaleComplete);
     }

@@ -31,6 +31,7 @@ public sealed class SceneMgr : SingletonComponent<SceneMgr>
     public GameObject? _panelGuide;
     public GameObject? _panelDaily;
     public GameObject? _panelTest;
+    public GameObject? _panelSettings;
     /// <summary>The desktop's local leaderboard overlay.</summary>
     public GameObject? _panelRank;
 
@@ -49,6 +50,8 @@ public sealed class SceneMgr : SingletonComponent<SceneMgr>
     public GameObject? PanelGameFarm => _panelGameFarm;
 
     public bool IsPausePopOpen => _panelPause != null && _panelPause.activeSelf;
+
+    public bool IsSettingsOpen => _panelSettings != null && _panelSettings.activeSelf;
 
     static GameMgr? Game => GameMgr.Instance;
 
@@ -97,6 +100,7 @@ public sealed class SceneMgr : SingletonComponent<SceneMgr>
         Deactivate(_panelGuide);
         Deactivate(_panelDaily);
         Deactivate(_panelTest);
+        Deactivate(_panelSettings);
         Deactivate(_panelRank);
     }
 
@@ -288,6 +292,14 @@ public sealed class SceneMgr : SingletonComponent<SceneMgr>
         Activate(_panelTest);
         _panelTest?.GetComponent<PanelTest>()?.Show();
     }
+
+    public void ShowSettings()
+    {
+        Activate(_panelSettings);
+        _panelSettings?.GetComponent<PanelSettings>()?.Show();
+    }
+
+    public void HideSettings() => Deactivate(_panelSettings);
 
     public void HideTestPop() => Deactivate(_panelTest);
 
