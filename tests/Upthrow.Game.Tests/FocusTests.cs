@@ -36,9 +36,9 @@ public class FocusTests
         Assert.Equal(["BtnClaim"], Order(game));
         Scenes.HideDaily();
         game.Step();
-        // Play first (a FocusOrder), then the row of round buttons, then the settings corner; the
-        // story button is hidden without a story selection and the tuning button without debug.
-        Assert.Equal(["BtnPlay", "BtnMusic", "BtnRank", "BtnShare", "BtnSettings"], Order(game));
+        // Play first (a FocusOrder), the story button under it, then the row of round buttons, then the
+        // settings corner; the tuning button is hidden without debug.
+        Assert.Equal(["BtnPlay", "BtnStory", "BtnMusic", "BtnRank", "BtnShare", "BtnSettings"], Order(game));
         Scenes.ShowSettings();
         game.Step();
         Assert.Equal(["BtnMusicDown", "BtnMusicUp", "BtnEffectsDown", "BtnEffectsUp", "BtnLanguagePrev", "BtnLanguageNext",
