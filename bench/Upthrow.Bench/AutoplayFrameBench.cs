@@ -13,7 +13,7 @@ public class AutoplayFrameBench
 {
     EngineHost host = null!;
 
-    [Params("classic")]
+    [Params("classic", "thief", "farm")]
     public string Mode { get; set; } = "classic";
 
     [GlobalSetup]

@@ -4,6 +4,7 @@ namespace Upthrow.Bench;
 
 // dotnet run -c Release --project bench/Upthrow.Bench -- --filter '*'
 // dotnet run -c Release --project bench/Upthrow.Bench -- frames classic 216000
+// dotnet run -c Release --project bench/Upthrow.Bench -- farm-balance [runs] [guns]
 public static class Program
 {
     public static int Main(string[] args)
@@ -11,6 +12,10 @@ public static class Program
         if (args.Length > 0 && args[0] == "frames")
         {
             return Autoplay.RunFrames(args);
+        }
+        if (args.Length > 0 && args[0] == "farm-balance")
+        {
+            return FarmBalance.Run(args[1..]);
         }
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
         return 0;

@@ -19,12 +19,15 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
     readonly string settingsPath;
     readonly InputMapper input = new();
     readonly FocusRelay focus;
+    readonly GamepadWatch gamepads = new();
     readonly List<SdlButtonEvents.ButtonEvent> clicks = new();
+    readonly HashSet<Keys> tappedKeys = new();
     SdlButtonEvents? buttons;
     SceneRenderer? renderer;
     int frames;
     bool finishing;
     bool resizing;
+    bool borderless;
     Letterbox box;
 
     public DesktopGame(EngineHost host, DesktopOptions options)
@@ -60,7 +63,37 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         Activated += (_, _) => focus.Activated();
         Deactivated += (_, _) => focus.Deactivated();
         Window.ClientSizeChanged += (_, _) => OnResized();
+        host.Display.Report(settings.Fullscreen, settings.Width, settings.Height);
+        host.Display.Requested += OnDisplayRequested;
+        Window.KeyDown += (_, e) => tappedKeys.Add(e.Key);
     }
+
+    /// <summary>The settings screen asked for another window mode.</summary>
+    void OnDisplayRequested()
+    {
+        var d = host.Display;
+        if (!d.Fullscreen && (d.Width != settings.Width || d.Height != settings.Height))
+        {
+            settings.Width = Math.Clamp(d.Width, WindowSettings.MinSize, WindowSettings.MaxSize);
+            settings.Height = Math.Clamp(d.Height, WindowSettings.MinSize, WindowSettings.MaxSize);
+            if (!IsFullscreenNow)
+            {
+                resizing = true;
+                graphics.PreferredBackBufferWidth = settings.Width;
+                graphics.PreferredBackBufferHeight = settings.Height;
+                graphics.ApplyChanges();
+                resizing = false;
+            }
+        }
+        if (d.Fullscreen != IsFullscreenNow)
+        {
+            SetFullscreen(d.Fullscreen);
+        }
+        ReportDisplay();
+        settings.Save(settingsPath);
+    }
+
+    void ReportDisplay() => host.Display.Report(IsFullscreenNow, settings.Width, settings.Height);
 
     /// <summary>The renderer once the device exists (after the first frame starts).</summary>
     public SceneRenderer? Renderer => renderer;
@@ -107,9 +140,11 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
                 input.Button(clicks[i].Down, clicks[i].X, clicks[i].Y, box, host);
             }
         }
-        if (input.Apply(ReadDevices(), box, host))
+        var devices = ReadDevices();
+        tappedKeys.Clear();
+        if (input.Apply(devices, box, host))
         {
-            SetFullscreen(!graphics.IsFullScreen);
+            SetFullscreen(!IsFullscreenNow);
         }
         host.Step(1f / 60f);
         frames++;
@@ -121,6 +156,9 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         base.Update(gameTime);
     }
 
+    // A key pressed and let go between two frames reads as held for one frame, so it still counts.
+    bool Held(KeyboardState k, Keys key) => k.IsKeyDown(key) || tappedKeys.Contains(key);
+
     DeviceInput ReadDevices()
     {
         if (!IsActive)
@@ -130,12 +168,27 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         var k = Keyboard.GetState();
         var m = Mouse.GetState();
         return new DeviceInput(m.X, m.Y, m.LeftButton == ButtonState.Pressed,
-            Space: k.IsKeyDown(Keys.Space),
-            Enter: k.IsKeyDown(Keys.Enter),
-            Escape: k.IsKeyDown(Keys.Escape),
-            M: k.IsKeyDown(Keys.M),
-            F11: k.IsKeyDown(Keys.F11),
-            Alt: k.IsKeyDown(Keys.LeftAlt) || k.IsKeyDown(Keys.RightAlt));
+            Space: Held(k, Keys.Space),
+            Enter: Held(k, Keys.Enter),
+            Escape: Held(k, Keys.Escape),
+            M: Held(k, Keys.M),
+            F11: Held(k, Keys.F11),
+            Alt: k.IsKeyDown(Keys.LeftAlt) || k.IsKeyDown(Keys.RightAlt),
+            Pad: gamepads.Read(),
+            Keys: Scripted(DeviceKeys.Read(k, tappedKeys)));
+    }
+
+    /// <summary>Adds the keys the command line presses on this frame.</summary>
+    KeyboardKeys Scripted(KeyboardKeys keys)
+    {
+        foreach (var (frame, key) in options.Presses)
+        {
+            if (frame == frames)
+            {
+                keys = keys.With(key);
+            }
+        }
+        return keys;
     }
 
     protected override void Draw(GameTime gameTime)
@@ -221,7 +274,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
 
     void OnResized()
     {
-        if (resizing || graphics.IsFullScreen)
+        if (resizing || IsFullscreenNow)
         {
             return;
         }
@@ -237,26 +290,45 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         settings.Width = Math.Clamp(b.Width, WindowSettings.MinSize, WindowSettings.MaxSize);
         settings.Height = Math.Clamp(b.Height, WindowSettings.MinSize, WindowSettings.MaxSize);
         resizing = false;
+        ReportDisplay();
     }
+
+    bool IsFullscreenNow => graphics.IsFullScreen || borderless;
+
+    // On Linux fullscreen is a borderless window over the whole screen. Desktop fullscreen there asks
+    // the window manager to grow the window, and with no window manager nobody does: the back buffer
+    // takes the screen's size while the window keeps its own (a black bar and a cropped corner).
+    // Window managers take an undecorated window of the screen's size for a fullscreen one.
+    // Elsewhere the system's own desktop fullscreen is used.
+    static readonly bool CoverWithWindow = OperatingSystem.IsLinux();
 
     void SetFullscreen(bool on)
     {
         resizing = true;
-        if (on)
+        var mode = Microsoft.Xna.Framework.Graphics.GraphicsAdapter.DefaultAdapter.CurrentDisplayMode;
+        int w = on ? mode.Width : settings.Width;
+        int h = on ? mode.Height : settings.Height;
+        graphics.PreferredBackBufferWidth = w;
+        graphics.PreferredBackBufferHeight = h;
+        if (CoverWithWindow)
         {
-            var mode = Microsoft.Xna.Framework.Graphics.GraphicsAdapter.DefaultAdapter.CurrentDisplayMode;
-            graphics.PreferredBackBufferWidth = mode.Width;
-            graphics.PreferredBackBufferHeight = mode.Height;
+            Window.IsBorderless = on;
+            graphics.ApplyChanges();
+            Window.Position = on ? Point.Zero : new Point(Math.Max(0, (mode.Width - w) / 2), Math.Max(0, (mode.Height - h) / 2));
+            borderless = on;
+            if (on)
+            {
+                Debug.Log($"Fullscreen: a borderless window over the whole {mode.Width}x{mode.Height} screen");
+            }
         }
         else
         {
-            graphics.PreferredBackBufferWidth = settings.Width;
-            graphics.PreferredBackBufferHeight = settings.Height;
+            graphics.IsFullScreen = on;
+            graphics.ApplyChanges();
         }
-        graphics.IsFullScreen = on;
-        graphics.ApplyChanges();
         settings.Fullscreen = on;
         resizing = false;
+        ReportDisplay();
     }
 
     protected override void OnExiting(object sender, ExitingEventArgs args)

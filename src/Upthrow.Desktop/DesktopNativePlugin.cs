@@ -8,14 +8,18 @@ namespace Upthrow.Desktop;
 
 /// <summary>
 /// The native services of the desktop build. There is no store, game service or notification
-/// centre here, so leaderboards are kept in a file of the data folder, sharing copies the picture
-/// and its text into a "Shared" folder, and the rest is logged. The remote configuration is a file
-/// the player (or a test) may drop into the data folder.
+/// centre here, so leaderboards are kept in the preferences store (one entry per board) and shown
+/// in an in-game overlay, sharing copies the picture and its text into a "Shared" folder and says
+/// where in a toast, the rating page is the one the plugin's settings name (opened with the
+/// system's URL opener), and the rest is logged. The remote configuration and the plugin's
+/// settings are files the player (or a test) may drop into the data folder.
 /// </summary>
 public sealed class DesktopNativePlugin : NativeTransportBase
 {
     public const string RemoteConfigFile = "remote-config.json";
+    /// <summary>Where an earlier build kept the leaderboards; its boards move into the store once.</summary>
     public const string LeaderboardsFile = "leaderboards.json";
+    public const string SettingsFile = "desktop-plugin.json";
     public const string NotificationsFile = "notifications.json";
     public const string SharedFolder = "Shared";
 
@@ -36,16 +40,21 @@ public sealed class DesktopNativePlugin : NativeTransportBase
     readonly string dataDir;
     readonly string? lang;
     readonly Func<string, string?> environment;
+    readonly Action<string> openUrl;
+    readonly LocalLeaderboards boards = new();
     bool configErrorLogged;
+    bool oldBoardsChecked;
 
     /// <param name="dataDir">The data folder; every file of the plugin stays inside it.</param>
     /// <param name="lang">The --lang option, when given.</param>
     /// <param name="environment">Reads an environment variable; the process environment when not given.</param>
-    public DesktopNativePlugin(string dataDir, string? lang = null, Func<string, string?>? environment = null)
+    /// <param name="openUrl">Hands an address to the system's URL opener without waiting for it; the real one when not given.</param>
+    public DesktopNativePlugin(string dataDir, string? lang = null, Func<string, string?>? environment = null, Action<string>? openUrl = null)
     {
         this.dataDir = Path.GetFullPath(dataDir);
         this.lang = lang;
         this.environment = environment ?? Environment.GetEnvironmentVariable;
+        this.openUrl = openUrl ?? OpenWithSystem;
     }
 
     /// <summary>Raised on a leaderboard request, for an in-game overlay: board id, time scope, entries best first.</summary>
@@ -71,7 +80,7 @@ public sealed class DesktopNativePlugin : NativeTransportBase
                 ShowLeaderboard(msg);
                 return "";
             case KelvoNative.OPEN_RATE_PAGE:
-                Debug.Log("Rating page requested; the desktop build has no store page to open");
+                OpenRatePage();
                 return "";
             case KelvoNative.SHARE:
                 Share(msg);
@@ -200,6 +209,78 @@ public sealed class DesktopNativePlugin : NativeTransportBase
         }
     }
 
+    // ---- rating page ----
+
+    /// <summary>
+    /// The address the settings file names, when it is an http or https one. Anything else is not
+    /// handed to the URL opener: it is said in the log and the player is thanked instead.
+    /// </summary>
+    public string? RatePage()
+    {
+        var path = Path.Combine(dataDir, SettingsFile);
+        DesktopPluginSettings? settings;
+        try
+        {
+            if (!File.Exists(path))
+            {
+                return null;
+            }
+            if (new FileInfo(path).Length > MaxConfigBytes)
+            {
+                Debug.LogError($"{path} is larger than {MaxConfigBytes} bytes and is ignored");
+                return null;
+            }
+            settings = Json.TryFromJson<DesktopPluginSettings>(File.ReadAllText(path), path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Debug.LogError($"{path} cannot be read: {e.Message}");
+            return null;
+        }
+        string page = settings?.ratePage?.Trim() ?? "";
+        if (page.Length == 0)
+        {
+            return null;
+        }
+        if (page.Any(char.IsControl) || !Uri.TryCreate(page, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
+        {
+            Debug.LogError($"The rating page {page} in {path} is not an http(s) address and is ignored");
+            return null;
+        }
+        return uri.AbsoluteUri;
+    }
+
+    void OpenRatePage()
+    {
+        if (RatePage() is { } page)
+        {
+            try
+            {
+                openUrl(page);
+                Debug.Log("Rating page opened: " + page);
+                return;
+            }
+            catch (Exception e) when (e is InvalidOperationException or System.ComponentModel.Win32Exception or IOException or PlatformNotSupportedException)
+            {
+                Debug.LogError($"The rating page {page} could not be opened: {e.Message}");
+            }
+        }
+        else
+        {
+            Debug.Log("Rating page requested; no rating page is set, so the player is thanked");
+        }
+        Toast.Show(Localization.getLocalString("txtToastRateThanks", "Thank you for rating Upthrow!"));
+    }
+
+    /// <summary>Starts the system's opener for an address and returns at once; the game never waits for it.</summary>
+    static void OpenWithSystem(string url)
+    {
+        var start = OperatingSystem.IsWindows()
+            ? new System.Diagnostics.ProcessStartInfo(url) { UseShellExecute = true }
+            : new System.Diagnostics.ProcessStartInfo(OperatingSystem.IsMacOS() ? "open" : "xdg-open") { UseShellExecute = false, ArgumentList = { url } };
+        using var process = System.Diagnostics.Process.Start(start);
+    }
+
     // ---- leaderboards ----
 
     void SubmitScore(string msg)
@@ -213,24 +294,16 @@ public sealed class DesktopNativePlugin : NativeTransportBase
             Debug.LogError($"The score submission has no usable board or score and is ignored: {msg}");
             return;
         }
-        var file = LoadBoards();
-        if (!file.boards.TryGetValue(board, out var entries))
+        if (score <= 0)
         {
-            entries = new List<LeaderboardEntry>();
-            file.boards[board] = entries;
+            // What the game sends before the first result: nothing to keep.
+            Debug.Log($"Score {score} for leaderboard {board} is not kept");
+            return;
         }
-        var entry = new LeaderboardEntry { score = score, time = Clock.UtcNow.ToString("O", CultureInfo.InvariantCulture) };
-        // After the last entry of an equal score: the earlier of two equal scores keeps its place.
-        int at = entries.FindIndex(e => e.score < score);
-        at = at < 0 ? entries.Count : at;
-        entries.Insert(at, entry);
-        if (entries.Count > MaxEntriesPerBoard)
-        {
-            entries.RemoveRange(MaxEntriesPerBoard, entries.Count - MaxEntriesPerBoard);
-        }
-        SaveBoards(file);
-        Debug.Log(at < MaxEntriesPerBoard
-            ? $"Score {score} submitted to leaderboard {board}, place {at + 1}"
+        ImportOldBoards();
+        int place = boards.Submit(board, score, Clock.UtcNow);
+        Debug.Log(place > 0
+            ? $"Score {score} submitted to leaderboard {board}, place {place}"
             : $"Score {score} submitted to leaderboard {board}, below the kept {MaxEntriesPerBoard}");
     }
 
@@ -246,11 +319,16 @@ public sealed class DesktopNativePlugin : NativeTransportBase
         var top = string.Join(", ", entries.Take(10).Select((e, i) => $"{i + 1}. {e.score}"));
         Debug.Log($"Leaderboard {board} (time scope {scope}): {(entries.Count == 0 ? "no scores yet" : top)}");
         LeaderboardShown?.Invoke(board, scope, entries);
+        // Looked up quietly: the plugin also serves hosts without the game's screens.
+        GameObject.FindObjectOfType<SceneMgr>()?.ShowRankPop(board, entries);
     }
 
     /// <summary>The kept scores of a board, best first.</summary>
-    public IReadOnlyList<LeaderboardEntry> GetBoard(string board) =>
-        LoadBoards().boards.TryGetValue(board, out var entries) ? entries : [];
+    public IReadOnlyList<LeaderboardEntry> GetBoard(string board)
+    {
+        ImportOldBoards();
+        return boards.Load(board);
+    }
 
     static bool TryBoardName(JsonElement root, out string board)
     {
@@ -284,51 +362,41 @@ public sealed class DesktopNativePlugin : NativeTransportBase
         }
     }
 
-    LeaderboardFile LoadBoards()
+    /// <summary>Moves the boards of an earlier build's leaderboards file into the store, once; a board already in the store is kept.</summary>
+    void ImportOldBoards()
     {
+        if (oldBoardsChecked || EngineHost.CurrentOrNull == null)
+        {
+            return;
+        }
+        oldBoardsChecked = true;
         var path = Path.Combine(dataDir, LeaderboardsFile);
-        string text;
+        if (!File.Exists(path))
+        {
+            return;
+        }
         try
         {
-            if (!File.Exists(path))
+            var file = Json.TryFromJson<LeaderboardFile>(File.ReadAllText(path), path);
+            if (file?.boards == null)
             {
-                return new LeaderboardFile();
+                return;
             }
-            text = File.ReadAllText(path);
+            foreach (var (board, entries) in file.boards)
+            {
+                if (board.Length > 0 && board.Length <= MaxBoardNameLength && entries != null && boards.Load(board).Count == 0)
+                {
+                    boards.Save(board, entries.Where(e => e != null).OrderByDescending(e => e.score).Take(MaxEntriesPerBoard).ToList());
+                }
+            }
+            File.Move(path, path + ".imported", overwrite: true);
+            Debug.Log($"The leaderboards of {path} now live in the store; the file was renamed {LeaderboardsFile}.imported");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Debug.LogError($"{path} cannot be read ({e.Message}); the leaderboards start empty for now");
-            return new LeaderboardFile();
+            Debug.LogError($"{path} could not be moved into the store: {e.Message}");
         }
-        LeaderboardFile? file = null;
-        string reason = "it holds no boards";
-        try
-        {
-            file = Json.FromJson<LeaderboardFile>(text);
-        }
-        catch (Exception e) when (e is JsonException or NotSupportedException or InvalidOperationException)
-        {
-            reason = e.Message;
-        }
-        if (file?.boards == null)
-        {
-            // Keep the damaged file for whoever wants it back; new scores start a fresh one.
-            MoveAside(path, reason);
-            return new LeaderboardFile();
-        }
-        foreach (var key in file.boards.Keys.ToList())
-        {
-            file.boards[key] = (file.boards[key] ?? new List<LeaderboardEntry>())
-                .Where(e => e != null)
-                .OrderByDescending(e => e.score)
-                .Take(MaxEntriesPerBoard)
-                .ToList();
-        }
-        return file;
     }
-
-    void SaveBoards(LeaderboardFile file) => WriteAtomically(Path.Combine(dataDir, LeaderboardsFile), Json.ToJson(file));
 
     // ---- sharing ----
 
@@ -337,9 +405,16 @@ public sealed class DesktopNativePlugin : NativeTransportBase
         if (!TryReadShare(msg, out var text, out var imgPath))
         {
             Debug.LogError($"The share request is not of the form {{\"text\": ..., \"imgPath\": ...}} and is ignored: {msg}");
+            ShareFailed();
             return;
         }
         var folder = Path.Combine(dataDir, SharedFolder);
+        if (!IsInsideDataDir(imgPath) || !File.Exists(imgPath))
+        {
+            Debug.LogError($"The picture to share is missing or outside the data folder; nothing is shared: {imgPath}");
+            ShareFailed();
+            return;
+        }
         try
         {
             Directory.CreateDirectory(folder);
@@ -349,31 +424,23 @@ public sealed class DesktopNativePlugin : NativeTransportBase
             {
                 name = $"share-{stamp}-{n}";
             }
-            string picture = "";
-            if (IsInsideDataDir(imgPath) && File.Exists(imgPath))
-            {
-                picture = name + Path.GetExtension(imgPath);
-                File.Copy(Path.GetFullPath(imgPath), Path.Combine(folder, picture));
-            }
-            else
-            {
-                Debug.LogError($"The picture to share is missing or outside the data folder; only the text is shared: {imgPath}");
-            }
+            string picture = name + Path.GetExtension(imgPath);
+            File.Copy(Path.GetFullPath(imgPath), Path.Combine(folder, picture));
             File.WriteAllText(Path.Combine(folder, name + ".txt"), text);
-            Debug.Log(picture.Length > 0
-                ? $"Shared to {folder}: {picture} and {name}.txt"
-                : $"Shared to {folder}: {name}.txt");
+            Debug.Log($"Shared to {folder}: {picture} and {name}.txt");
+            Toast.Show(Localization.getLocalString("txtToastShared", "Picture and text saved to {0}").Replace("{0}", folder, StringComparison.Ordinal));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Debug.LogError($"Sharing into {folder} failed: {e.Message}");
+            ShareFailed();
         }
     }
 
-    /// <summary>
-    /// The game puts the text and the path in without escaping, so a quote in the text or a Windows
-    /// path breaks the JSON; the two values are then taken by their markers instead.
-    /// </summary>
+    static void ShareFailed() =>
+        Toast.Show(Localization.getLocalString("txtToastShareFailed", "Sharing failed: the picture and text could not be saved."));
+
+    /// <summary>Reads a share request; false for anything but a JSON object with a text and a picture path.</summary>
     public static bool TryReadShare(string msg, out string text, out string imgPath)
     {
         text = "";
@@ -389,23 +456,12 @@ public sealed class DesktopNativePlugin : NativeTransportBase
                 imgPath = p.GetString() ?? "";
                 return imgPath.Length > 0;
             }
+            return false;
         }
         catch (JsonException)
         {
-            // Falls through to the markers.
-        }
-        const string textMarker = "\"text\": \"";
-        const string pathMarker = "\",    \"imgPath\": \"";
-        int ts = msg.IndexOf(textMarker, StringComparison.Ordinal);
-        int ps = msg.LastIndexOf(pathMarker, StringComparison.Ordinal);
-        int end = msg.LastIndexOf("\"}", StringComparison.Ordinal);
-        if (ts < 0 || ps < ts || end < ps + pathMarker.Length)
-        {
             return false;
         }
-        text = msg[(ts + textMarker.Length)..ps];
-        imgPath = msg[(ps + pathMarker.Length)..end];
-        return imgPath.Length > 0;
     }
 
     bool IsInsideDataDir(string path)
@@ -450,33 +506,19 @@ public sealed class DesktopNativePlugin : NativeTransportBase
         }
     }
 
-    static void MoveAside(string path, string reason)
-    {
-        var aside = $"{path}.corrupt-{Clock.UtcNow.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture)}";
-        try
-        {
-            File.Move(path, aside, overwrite: true);
-            Debug.LogError($"{path} does not read ({reason}); it was moved to {aside} and the leaderboards start afresh");
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Debug.LogError($"{path} does not read ({reason}) and cannot be moved aside: {e.Message}");
-        }
-    }
 }
 
-/// <summary>The leaderboards file: scores by board id, best first.</summary>
+/// <summary>The leaderboards file of an earlier build: scores by board id, best first.</summary>
 public sealed class LeaderboardFile
 {
     public Dictionary<string, List<LeaderboardEntry>> boards = new();
 }
 
-public sealed class LeaderboardEntry
+/// <summary>The plugin's own settings, from a file of the data folder.</summary>
+public sealed class DesktopPluginSettings
 {
-    public long score;
-
-    /// <summary>When it was submitted, UTC, round-trip form.</summary>
-    public string time = "";
+    /// <summary>The store page the rating prompt's five stars open; http or https only.</summary>
+    public string ratePage = "";
 }
 
 /// <summary>The repeating notification last scheduled.</summary>

@@ -19,10 +19,13 @@ public sealed class DesktopOptions
     public bool Mute { get; set; }
     public bool Headless { get; set; }
     public string? Scene { get; set; }
+    /// <summary>Scripted key presses (frame, key): each is held for one frame, as if typed.</summary>
+    public List<(int Frame, Upthrow.Engine.KeyCode Key)> Presses { get; } = new();
     /// <summary>The local time the game's clock starts at; it then advances with game time.</summary>
     public DateTime? Clock { get; set; }
     public bool FixedStep { get; set; }
     public bool Debug { get; set; }
+    public string? Open { get; set; }
     /// <summary>For developers: the last frame drawn again with culling off, to compare with the screenshot.</summary>
     public string? UnculledScreenshot { get; set; }
     /// <summary>For developers: every frame's draw calls, drawn without culling, written for the bare replay benchmark.</summary>
@@ -44,11 +47,14 @@ public sealed class DesktopOptions
           --start-height M    (developers) lift the buddy to M metres once the run starts
           --mute              no sound
           --headless          no window: run the frames without drawing
-          --scene NAME        open a named scene (gallery)
+          --scene NAME        open a named scene (gallery, farm, farm-levels, farm-armory)
+          --press F:KEY,...   (developers) press keys at frames, e.g. 30:Down,60:Enter,90:GamepadA
           --clock T           the game's clock starts at local time T (YYYY-MM-DDTHH:MM:SS)
                               and advances with game time
           --fixed-step        a window steps 1/60 s a frame whatever the wall clock does
           --debug             the tuning button on the start screen (always on in debug builds)
+          --open SCREEN       (developers) open help, upgrade, rate, rate-feedback, tuning,
+                              leaderboard, toast or share just after launch, to look at it
           --unculled-screenshot PATH  (developers) also save the last frame drawn with culling off
           --record-draws PATH (developers) write every frame's draw calls, unculled, for the bare replay
           --frame-times PATH  (developers) write the milliseconds between presented frames at exit
@@ -149,6 +155,9 @@ public sealed class DesktopOptions
                     }
                     o.StartHeight = metres;
                     break;
+                case "--press":
+                    if (!TryParsePresses(Next(), o.Presses)) { error.WriteLine("--press takes FRAME:KEY pairs separated by commas"); return null; }
+                    break;
                 case "--clock":
                     if (!DateTime.TryParseExact(Next(), "yyyy-MM-dd'T'HH:mm:ss", CultureInfo.InvariantCulture, DateTimeStyles.None, out var start))
                     {
@@ -161,6 +170,11 @@ public sealed class DesktopOptions
                 case "--mute": o.Mute = true; break;
                 case "--headless": o.Headless = true; break;
                 case "--debug": o.Debug = true; break;
+                case "--open":
+                    o.Open = Next();
+                    if (o.Open == null) { return null; }
+                    if (!Upthrow.Game.OpenScreen.Names.Contains(o.Open)) { error.WriteLine("--open takes one of " + string.Join(", ", Upthrow.Game.OpenScreen.Names)); return null; }
+                    break;
                 case "--help" or "-h":
                     error.WriteLine(Usage);
                     return null;
@@ -171,6 +185,25 @@ public sealed class DesktopOptions
             }
         }
         return o;
+    }
+
+    static bool TryParsePresses(string? text, List<(int, Upthrow.Engine.KeyCode)> into)
+    {
+        if (string.IsNullOrEmpty(text))
+        {
+            return false;
+        }
+        foreach (var part in text.Split(','))
+        {
+            var fk = part.Split(':');
+            if (fk.Length != 2 || !int.TryParse(fk[0], NumberStyles.Integer, CultureInfo.InvariantCulture, out int frame) || frame < 0
+                || !Enum.TryParse<Upthrow.Engine.KeyCode>(fk[1], out var key) || !Enum.IsDefined(key) || key == Upthrow.Engine.KeyCode.None)
+            {
+                return false;
+            }
+            into.Add((frame, key));
+        }
+        return true;
     }
 
     static bool ScreenshotFolderExists(string file, out string folder)

@@ -13,20 +13,52 @@ public readonly record struct DeviceInput(
     bool Escape = false,
     bool M = false,
     bool F11 = false,
-    bool Alt = false);
+    bool Alt = false,
+    GamepadInput Pad = default,
+    KeyboardKeys Keys = default);
+
+/// <summary>The buttons of the first connected gamepad that the game listens to; the stick counts as the d-pad.</summary>
+public readonly record struct GamepadInput(
+    bool A = false,
+    bool B = false,
+    bool Start = false,
+    bool Up = false,
+    bool Down = false,
+    bool Left = false,
+    bool Right = false);
+
+/// <summary>Further keyboard keys held this frame (arrows, Tab, Shift, the keys a player may bind), as a set.</summary>
+public readonly record struct KeyboardKeys(ulong Bits0 = 0, ulong Bits1 = 0)
+{
+    public bool Contains(KeyCode key) => (int)key < 64 ? (Bits0 & (1UL << (int)key)) != 0 : (int)key < 128 && (Bits1 & (1UL << ((int)key - 64))) != 0;
+
+    public KeyboardKeys With(KeyCode key) => (int)key < 64 ? this with { Bits0 = Bits0 | (1UL << (int)key) }
+        : (int)key < 128 ? this with { Bits1 = Bits1 | (1UL << ((int)key - 64)) } : this;
+
+    public static KeyboardKeys Of(params KeyCode[] keys)
+    {
+        var set = default(KeyboardKeys);
+        foreach (var k in keys)
+        {
+            set = set.With(k);
+        }
+        return set;
+    }
+}
 
 /// <summary>
-/// Turns the mouse and keyboard into the game's one pointer and its keys. The left button is the first
-/// touch; Space or Enter is a tap on the play area (a press one frame, the release the next);
-/// Escape is the back key; M mutes; F11 or Alt+Enter asks for fullscreen.
+/// Turns the mouse, keyboard and gamepad into the game's one pointer and its keys. The left button is
+/// the first touch; the tap key (Space unless rebound), Enter or the gamepad's A press the focused
+/// button when the focus ring shows and otherwise tap the play area (a press one frame, the release
+/// the next); the back key (Escape unless rebound) and B are back; the pause key and Start pause;
+/// arrows, the d-pad and Tab move the focus ring; M mutes; F11 or Alt+Enter asks for fullscreen.
+/// The <see cref="DeviceInput.Space"/> and <see cref="DeviceInput.Escape"/> flags are those two keys
+/// themselves; the other held keys come in <see cref="DeviceInput.Keys"/>.
 /// </summary>
 public sealed class InputMapper
 {
-    // Heights (fractions of the screen, from the bottom) tried for a keyboard tap, centre first:
-    // the first that no interface element covers is where the tap lands.
-    static readonly float[] TapHeights = [0.5f, 0.4f, 0.6f, 0.3f, 0.7f, 0.2f];
-
     DeviceInput previous;
+    KeyboardKeys previousHeld;
     bool pressInside;
     int tapFramesLeft;
     Vector2 tapPoint;
@@ -44,6 +76,7 @@ public sealed class InputMapper
         }
         if (down)
         {
+            host.Focus.PointerUsed();
             pressInside = box.ContainsWindowPoint(x, y);
         }
         var pos = Vector2.Clamp(box.WindowToScreen(x, y), Vector2.Zero, new Vector2(box.FrameWidth, box.FrameHeight));
@@ -64,34 +97,43 @@ public sealed class InputMapper
         var input = host.Input;
         bool Edge(bool isDown, bool wasDown) => isDown && !wasDown;
 
-        bool toggleFullscreen = Edge(now.F11, previous.F11) || (now.Alt && Edge(now.Enter, previous.Enter));
-        if (Edge(now.Escape, previous.Escape))
+        var held = Held(now);
+        bool toggleFullscreen = (held.Contains(KeyCode.F11) && !previousHeld.Contains(KeyCode.F11)) || (now.Alt && Edge(now.Enter, previous.Enter));
+        bool tapKey = false;
+        var tapBinding = input.Bindings.Tap;
+        for (var key = KeyCode.Escape; key <= KeyCode.GamepadStart; key++)
         {
-            input.PressKey(KeyCode.Escape);
+            if (!held.Contains(key) || previousHeld.Contains(key) || key == KeyCode.F11 || (key == KeyCode.Enter && now.Alt))
+            {
+                continue;
+            }
+            input.PressKey(key);
+            if (key == KeyCode.Enter || key == KeyCode.GamepadA || key == tapBinding)
+            {
+                if (host.Focus.TakesSubmit())
+                {
+                    // Pressed through the focus ring this frame instead of tapping.
+                    input.PressKey(KeyCode.Enter);
+                }
+                else
+                {
+                    tapKey = true;
+                }
+            }
         }
-        if (Edge(now.M, previous.M))
-        {
-            input.PressKey(KeyCode.M);
-        }
-        bool tapKey = Edge(now.Space, previous.Space) || (!now.Alt && Edge(now.Enter, previous.Enter));
-        if (Edge(now.Space, previous.Space))
-        {
-            input.PressKey(KeyCode.Space);
-        }
-        if (!now.Alt && Edge(now.Enter, previous.Enter))
-        {
-            input.PressKey(KeyCode.Enter);
-        }
+        previousHeld = held;
         input.SetKeyHeld(KeyCode.Space, now.Space);
         input.SetKeyHeld(KeyCode.Enter, now.Enter);
         input.SetKeyHeld(KeyCode.Escape, now.Escape);
         input.SetKeyHeld(KeyCode.M, now.M);
         input.SetKeyHeld(KeyCode.LeftAlt, now.Alt);
+        input.SetKeyHeld(KeyCode.LeftShift, held.Contains(KeyCode.LeftShift));
 
         // A press that starts on the bars is no touch; one that starts in the frame follows the mouse,
         // held to the frame's edges, until it is let go.
         if (Edge(now.LeftDown, previous.LeftDown))
         {
+            host.Focus.PointerUsed();
             pressInside = box.ContainsWindowPoint(now.MouseX, now.MouseY);
         }
         else if (!now.LeftDown)
@@ -121,18 +163,28 @@ public sealed class InputMapper
     }
 
     /// <summary>The first point down the middle of the screen that is not over the interface (else the centre).</summary>
-    public static Vector2 FindPlayAreaPoint(EngineHost host)
+    public static Vector2 FindPlayAreaPoint(EngineHost host) =>
+        host.Focus.PlayAreaPoint() ?? new Vector2(MathF.Round(host.Screen.X / 2f), MathF.Round(host.Screen.Y / 2f));
+
+    /// <summary>Every key held now, the flags and the gamepad's buttons folded into one set.</summary>
+    static KeyboardKeys Held(in DeviceInput d)
     {
-        var size = host.Screen;
-        foreach (var h in TapHeights)
-        {
-            var p = new Vector2(MathF.Round(size.X / 2f), MathF.Round(size.Y * h));
-            if (host.Events.RaycastTop(p) == null)
-            {
-                return p;
-            }
-        }
-        return new Vector2(MathF.Round(size.X / 2f), MathF.Round(size.Y / 2f));
+        var k = d.Keys;
+        if (d.Space) { k = k.With(KeyCode.Space); }
+        if (d.Enter) { k = k.With(KeyCode.Enter); }
+        if (d.Escape) { k = k.With(KeyCode.Escape); }
+        if (d.M) { k = k.With(KeyCode.M); }
+        if (d.F11) { k = k.With(KeyCode.F11); }
+        if (d.Alt) { k = k.With(KeyCode.LeftAlt); }
+        var p = d.Pad;
+        if (p.A) { k = k.With(KeyCode.GamepadA); }
+        if (p.B) { k = k.With(KeyCode.GamepadB); }
+        if (p.Start) { k = k.With(KeyCode.GamepadStart); }
+        if (p.Up) { k = k.With(KeyCode.Up); }
+        if (p.Down) { k = k.With(KeyCode.Down); }
+        if (p.Left) { k = k.With(KeyCode.Left); }
+        if (p.Right) { k = k.With(KeyCode.Right); }
+        return k;
     }
 }
 

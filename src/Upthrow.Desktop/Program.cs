@@ -50,7 +50,7 @@ public static class Program
             Audio = audio,
         };
         using var host = build(hostOptions, log, options);
-        if (options.Scene is not null and not "game")
+        if (options.Scene is not null and not "game" && !options.Scene.StartsWith("farm", StringComparison.Ordinal))
         {
             // Scenes without the game's texts take the shapes of the language asked for.
             TextLanguage.SetLanguage(options.Lang ?? EnvironmentLanguage());

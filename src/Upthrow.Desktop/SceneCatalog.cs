@@ -17,6 +17,10 @@ public static class SceneCatalog
             {
                 GameConfig.IS_DEBUG = true;
             }
+            if (o.Open is { } screen)
+            {
+                new GameObject("OpenScreen").AddComponent<OpenScreen>().screen = screen;
+            }
             if (o.StartHeight is { } metres)
             {
                 new GameObject("StartHeight").AddComponent<StartHeight>().metres = metres;
@@ -33,8 +37,28 @@ public static class SceneCatalog
             Gallery.Build(host);
             return host;
         },
+        ["farm"] = static (h, sink, o) => Farm(h, sink, o, null),
+        ["farm-levels"] = static (h, sink, o) => Farm(h, sink, o, FarmEntry.SHOW_LEVELS),
+        ["farm-armory"] = static (h, sink, o) => Farm(h, sink, o, FarmEntry.SHOW_ARMORY),
         ["rendertest"] = static (h, sink, _) => RenderTestScene.Create(h, sink),
+        ["thief"] = static (h, sink, o) =>
+        {
+            var host = GameApp.Create(h, sink, new DesktopNativePlugin(o.DataDir, o.Lang), o.Autoplay);
+            new GameObject("ThiefShowcase").AddComponent<ThiefShowcase>();
+            if (o.StartHeight is { } metres)
+            {
+                new GameObject("StartHeight").AddComponent<StartHeight>().metres = metres;
+            }
+            return host;
+        },
     };
+
+    static EngineHost Farm(EngineHostOptions h, ILogSink? sink, DesktopOptions o, string? show)
+    {
+        var host = GameApp.Create(h, sink, new DesktopNativePlugin(o.DataDir, o.Lang), o.Autoplay);
+        new GameObject("FarmEntry").AddComponent<FarmEntry>().show = show;
+        return host;
+    }
 
     public static IEnumerable<string> Names => builders.Keys.Order(StringComparer.Ordinal);
 

@@ -69,9 +69,15 @@ public sealed class SdlButtonEvents : IDisposable
     {
         // SDL_MouseButtonEvent: type, timestamp, windowID, which (4 bytes each), button, state, clicks, padding, x, y.
         uint type = (uint)Marshal.ReadInt32(e);
-        if ((type == MouseButtonDown || type == MouseButtonUp) && Marshal.ReadByte(e, 16) == LeftButton && pending.Count < 64)
+        if ((type == MouseButtonDown || type == MouseButtonUp) && Marshal.ReadByte(e, 16) == LeftButton)
         {
-            pending.Add(new ButtonEvent(type == MouseButtonDown, Marshal.ReadInt32(e, 20), Marshal.ReadInt32(e, 24)));
+            lock (pending)
+            {
+                if (pending.Count < 64)
+                {
+                    pending.Add(new ButtonEvent(type == MouseButtonDown, Marshal.ReadInt32(e, 20), Marshal.ReadInt32(e, 24)));
+                }
+            }
         }
         return 1;
     }
@@ -79,8 +85,11 @@ public sealed class SdlButtonEvents : IDisposable
     /// <summary>The presses and releases since the last call, oldest first.</summary>
     public void Drain(List<ButtonEvent> into)
     {
-        into.AddRange(pending);
-        pending.Clear();
+        lock (pending)
+        {
+            into.AddRange(pending);
+            pending.Clear();
+        }
     }
 
     public void Dispose()

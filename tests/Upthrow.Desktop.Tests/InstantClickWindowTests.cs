@@ -28,12 +28,20 @@ public class InstantClickWindowTests
     [DllImport(Xtst)]
     static extern int XTestFakeButtonEvent(IntPtr display, uint button, bool isPress, ulong delay);
 
+    [DllImport(Xtst)]
+    static extern int XTestFakeKeyEvent(IntPtr display, uint keycode, bool isPress, ulong delay);
+
+    [DllImport(X11)]
+    static extern byte XKeysymToKeycode(IntPtr display, ulong keysym);
+
+    const ulong EscapeKeysym = 0xff1b;
+
     static readonly string? Xvfb = new[] { "/usr/bin/Xvfb", "/usr/local/bin/Xvfb" }.FirstOrDefault(File.Exists);
 
     static bool Available => Xvfb != null && NativeLibrary.TryLoad(Xtst, out _) && NativeLibrary.TryLoad(X11, out _);
 
     [Fact]
-    public void An_instant_click_in_the_window_claims_the_daily_reward()
+    public void An_instant_click_in_the_window_claims_the_daily_reward_and_two_instant_back_keys_quit()
     {
         if (!Available)
         {
@@ -74,7 +82,7 @@ public class InstantClickWindowTests
     {
         var dir = DesktopProcess.TempDir();
         var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
-        foreach (var a in new[] { DesktopProcess.Executable, "--fullscreen", "--frames", "900", "--mute", "--data-dir", dir })
+        foreach (var a in new[] { DesktopProcess.Executable, "--fullscreen", "--frames", "3000", "--mute", "--data-dir", dir })
         {
             psi.ArgumentList.Add(a);
         }
@@ -116,6 +124,19 @@ public class InstantClickWindowTests
                 }
             }
             Assert.True(claimed == 1, "no instant click claimed:\n" + output);
+
+            // The back key twice on the home screen leaves the game, long before its 3000 frames.
+            uint escape = XKeysymToKeycode(display, EscapeKeysym);
+            for (int press = 0; press < 2; press++)
+            {
+                XTestFakeKeyEvent(display, escape, true, 0);
+                XTestFakeKeyEvent(display, escape, false, 0);
+                XFlush(display);
+                // Let some frames pass between the two presses (they are read once a frame).
+                WaitFor(lines, "\u0000", TimeSpan.FromMilliseconds(300));
+            }
+            Assert.True(game.WaitForExit(20_000), "two instant back keys did not quit:\n" + output);
+            Assert.Equal(0, game.ExitCode);
         }
         finally
         {

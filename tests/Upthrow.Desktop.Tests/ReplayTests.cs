@@ -64,7 +64,8 @@ public partial class ReplayTests
         Assert.True(a.Log.Count(l => l.StartsWith("Bot run over", StringComparison.Ordinal)) >= 10, string.Join('\n', a.Log));
         Assert.Equal(a.Log, b.Log);
         Assert.Equal(a.Store, b.Store);
-        Assert.Equal(File.ReadAllText(Path.Combine(a.DataDir, "leaderboards.json")), File.ReadAllText(Path.Combine(b.DataDir, "leaderboards.json")));
+        // The local leaderboards are entries of the store, so the comparison above covers them.
+        Assert.Contains("leaderboard.CgkI8upthrowEAIQAA|", a.Store, StringComparison.Ordinal);
         Assert.Equal(File.ReadAllText(Path.Combine(a.DataDir, "notifications.json")), File.ReadAllText(Path.Combine(b.DataDir, "notifications.json")));
 
         // The set clock is what the game dated its records with.

@@ -112,6 +112,22 @@ public sealed class DamagedSaveTests : IDisposable
     }
 
     [Fact]
+    public void A_table_of_another_name_beside_ours_is_left_alone()
+    {
+        DamagedSaves.Arrange("bad rows in our table", dir);
+        using (var store = new SqlitePrefsStore(Db))
+        {
+            store.SetString("after", "ok");
+            store.DeleteAll();
+        }
+        using var c = new SqliteConnection($"Data Source={Db};Pooling=False");
+        c.Open();
+        using var cmd = c.CreateCommand();
+        cmd.CommandText = "SELECT text FROM notes;";
+        Assert.Equal("mine", cmd.ExecuteScalar());
+    }
+
+    [Fact]
     public void A_write_made_while_another_program_holds_the_file_waits_in_memory_and_lands_later()
     {
         using var f = new EngineFixture();

@@ -118,6 +118,8 @@ public class GroundAndDisplayLayoutTests
             heights.Add(h);
         }
         heights.AddRange(Enumerable.Reverse(heights));
+        // Back on the ground, where the score reads 0.
+        heights.Add(0f);
         var seen = new HashSet<string>();
         string longest = 1_004_154_000m.ToString("N2", Localization.CurrentCulture) + "m";
         foreach (float h in heights)
@@ -146,6 +148,9 @@ public class GroundAndDisplayLayoutTests
                 }
             }
         }
+        // Back on the ground after beating the best, one marker stands for both.
+        Assert.True(Panel._highScoreBorder!.activeSelf);
+        Assert.False(Panel._currentScoreBorder!.activeSelf);
         // The sweep saw every part, the longest numbers among them.
         Assert.Superset(new HashSet<string> { "pause", "stars", "power bar", "timing bar", "best marker", "run marker", "buddy label", "bubble", "badge", "buddy", "longest" }, seen);
     }

@@ -176,6 +176,10 @@ public class HelpTests
     {
         using var game = TestGame.Start();
         game.Step();
+        // A scene built without the story side screens.
+        Scenes._panelCollectibles = null;
+        Scenes._panelArmory = null;
+        Scenes._panelLevels = null;
         GameMgr.Instance!.GameMode = GAME_MODE.STORY_FARM;
         Data.IncreaseFarmPlayCount();
         Data.UpdateFarmLevelsList([1, 2, 3]);
@@ -210,7 +214,7 @@ public class HelpBotTests
             helpFrames += SceneMgr.Instance!._panelHelp!.activeSelf ? 1 : 0;
         }
         Assert.Equal(GAME_STATUS.GAME_STATUS_PLAYING, GameMgr.Instance!.GameStatus);
-        Assert.InRange(helpFrames, 60, 120);
+        Assert.InRange(helpFrames, 25, 40);
         Assert.False(SceneMgr.Instance!._panelHelp!.activeSelf);
     }
 }

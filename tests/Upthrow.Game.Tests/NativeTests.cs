@@ -362,13 +362,27 @@ public class DesktopNativePluginTests : IDisposable
     }
 
     [Fact]
-    public void A_board_is_a_key_of_one_file_so_its_name_cannot_reach_a_path()
+    public void A_board_is_a_key_of_the_store_so_its_name_cannot_reach_a_path()
     {
         var p = Plugin();
         p.CallNative(NativeBridge.Native, 102, "{\"category\":\"../../escape\",\"score\":5}");
-        Assert.Equal(new[] { DesktopNativePlugin.LeaderboardsFile }, Directory.GetFileSystemEntries(dir).Select(Path.GetFileName));
+        Assert.Empty(Directory.GetFileSystemEntries(dir));
         Assert.False(File.Exists(Path.Combine(dir, "..", "..", "escape")));
+        Assert.True(game.Prefs.HasKey(LocalLeaderboards.Key("../../escape")));
         Assert.Equal(5, p.GetBoard("../../escape").Single().score);
+    }
+
+    [Fact]
+    public void A_score_already_on_the_board_keeps_its_entry_and_its_first_date()
+    {
+        var p = Plugin();
+        p.CallNative(NativeBridge.Native, 102, "{\"category\":\"low\",\"score\":40}");
+        var first = p.GetBoard("low").Single().time;
+        game.Clock.Advance(TimeSpan.FromDays(2));
+        p.CallNative(NativeBridge.Native, 102, "{\"category\":\"low\",\"score\":40}");
+        p.CallNative(NativeBridge.Native, 102, "{\"category\":\"low\",\"score\":41}");
+        Assert.Equal(new long[] { 41, 40 }, p.GetBoard("low").Select(e => e.score));
+        Assert.Equal(first, p.GetBoard("low")[1].time);
     }
 
     [Theory]
@@ -385,17 +399,39 @@ public class DesktopNativePluginTests : IDisposable
         Assert.Single(game.Errors);
     }
 
-    [Fact]
-    public void A_damaged_leaderboards_file_is_moved_aside_not_overwritten()
+    [Theory]
+    [InlineData("{broken")]
+    [InlineData("[1,2]")]
+    [InlineData("{\"entries\":null}")]
+    [InlineData("{\"entries\":[{\"score\":\"x\"}]}")]
+    public void A_damaged_board_reads_empty_with_one_log_line_and_its_next_score_writes_it_whole(string damaged)
     {
-        var file = Path.Combine(dir, DesktopNativePlugin.LeaderboardsFile);
-        File.WriteAllText(file, "{broken");
+        game.Prefs.SetString(LocalLeaderboards.Key("low"), damaged);
+        game.Prefs.SetString(LocalLeaderboards.Key("thief"), "{\"entries\":[{\"score\":9,\"time\":\"\"}]}");
         var p = Plugin();
+        Assert.Empty(p.GetBoard("low"));
+        p.CallNative(NativeBridge.Native, 105, "{    \"category\": \"low\",\"timeScope\": 0}");
+        Assert.Single(game.Errors);
+
         p.CallNative(NativeBridge.Native, 102, "{\"category\":\"low\",\"score\":3}");
         Assert.Equal(3, p.GetBoard("low").Single().score);
-        var aside = Directory.GetFiles(dir, DesktopNativePlugin.LeaderboardsFile + ".corrupt-*").Single();
-        Assert.Equal("{broken", File.ReadAllText(aside));
+        Assert.StartsWith("{\"entries\":[{\"score\":3,", game.Prefs.GetString(LocalLeaderboards.Key("low")), StringComparison.Ordinal);
+        // The other boards are untouched.
+        Assert.Equal(9, p.GetBoard("thief").Single().score);
         Assert.Single(game.Errors);
+    }
+
+    [Fact]
+    public void An_earlier_build_s_leaderboards_file_moves_into_the_store_once()
+    {
+        var file = Path.Combine(dir, DesktopNativePlugin.LeaderboardsFile);
+        File.WriteAllText(file, "{\"boards\":{\"low\":[{\"score\":5,\"time\":\"t\"},{\"score\":70,\"time\":\"u\"}]}}");
+        var p = Plugin();
+        Assert.Equal(new long[] { 70, 5 }, p.GetBoard("low").Select(e => e.score));
+        Assert.False(File.Exists(file));
+        Assert.True(File.Exists(file + ".imported"));
+        Assert.Equal(new long[] { 70, 5 }, Plugin().GetBoard("low").Select(e => e.score));
+        Assert.Empty(game.Errors);
     }
 
     [Fact]
@@ -406,15 +442,66 @@ public class DesktopNativePluginTests : IDisposable
         var png = Path.Combine(cache, "snapshot.png");
         File.WriteAllBytes(png, [0x89, 0x50, 0x4e, 0x47]);
         var p = Plugin();
-        // Inserted without escaping, so a quote in the text breaks the JSON; it is shared all the same.
-        p.CallNative(NativeBridge.Native, 107, "{    \"text\": \"I threw him \"high\" #Upthrow\",    \"imgPath\": \"" + png + "\"}");
+        const string said = "I threw him \"high\"\n\\o/ #Upthrow";
+        p.CallNative(NativeBridge.Native, 107, NativeJson.Share(said, png));
 
         var shared = Path.Combine(dir, DesktopNativePlugin.SharedFolder);
         var text = Directory.GetFiles(shared, "*.txt").Single();
-        Assert.Equal("I threw him \"high\" #Upthrow", File.ReadAllText(text));
+        Assert.Equal(said, File.ReadAllText(text));
         Assert.Equal(new byte[] { 0x89, 0x50, 0x4e, 0x47 }, File.ReadAllBytes(Directory.GetFiles(shared, "*.png").Single()));
         Assert.Contains(game.Logs, l => l.StartsWith("Shared to " + shared, StringComparison.Ordinal));
+        Assert.Contains("Toast: Picture and text saved to " + shared, game.Logs);
         Assert.Empty(game.Errors);
+    }
+
+    [Fact]
+    public void A_share_folder_that_cannot_be_written_gives_the_failure_toast_and_a_log_line()
+    {
+        var cache = Path.Combine(dir, "CacheData");
+        Directory.CreateDirectory(cache);
+        var png = Path.Combine(cache, "snapshot.png");
+        File.WriteAllBytes(png, [0x89, 0x50, 0x4e, 0x47]);
+        // A file where the folder should be: nothing can be written under it.
+        File.WriteAllText(Path.Combine(dir, DesktopNativePlugin.SharedFolder), "in the way");
+        Plugin().CallNative(NativeBridge.Native, 107, NativeJson.Share("hi", png));
+        Assert.Single(game.Errors, e => e.StartsWith("Sharing into", StringComparison.Ordinal));
+        Assert.Contains(game.Logs, l => l.StartsWith("Toast: Sharing failed", StringComparison.Ordinal));
+        Assert.DoesNotContain(game.Logs, l => l.StartsWith("Toast: Picture and text saved", StringComparison.Ordinal));
+    }
+
+    [Theory]
+    [InlineData(null, null, 0)]
+    [InlineData("{\"ratePage\":\"https://example.com/upthrow/rate?x=1\"}", "https://example.com/upthrow/rate?x=1", 0)]
+    [InlineData("{\"ratePage\":\"http://example.com/\"}", "http://example.com/", 0)]
+    [InlineData("{\"ratePage\":\"\"}", null, 0)]
+    [InlineData("{\"ratePage\":\"file:///etc/passwd\"}", null, 1)]
+    [InlineData("{\"ratePage\":\"javascript:alert(1)\"}", null, 1)]
+    [InlineData("{\"ratePage\":\"example.com/rate\"}", null, 1)]
+    [InlineData("{\"ratePage\":\"https://example.com/\\n--evil\"}", null, 1)]
+    [InlineData("not json", null, 1)]
+    public void The_rating_page_opens_only_for_an_http_address_else_the_player_is_thanked(string? settings, string? opened, int errors)
+    {
+        if (settings != null)
+        {
+            File.WriteAllText(Path.Combine(dir, DesktopNativePlugin.SettingsFile), settings);
+        }
+        var urls = new List<string>();
+        var p = new DesktopNativePlugin(dir, openUrl: urls.Add);
+        Assert.Equal("", p.CallNative(NativeBridge.Native, 106, ""));
+
+        Assert.Equal(opened == null ? [] : new[] { opened }, urls);
+        Assert.Equal(opened == null, game.Logs.Contains("Toast: Thank you for rating Upthrow!"));
+        Assert.Equal(errors, game.Errors.Count());
+    }
+
+    [Fact]
+    public void An_opener_that_fails_is_logged_and_the_player_is_thanked()
+    {
+        File.WriteAllText(Path.Combine(dir, DesktopNativePlugin.SettingsFile), "{\"ratePage\":\"https://example.com/\"}");
+        var p = new DesktopNativePlugin(dir, openUrl: _ => throw new System.ComponentModel.Win32Exception("no opener"));
+        p.CallNative(NativeBridge.Native, 106, "");
+        Assert.Single(game.Errors, e => e.Contains("could not be opened", StringComparison.Ordinal));
+        Assert.Contains("Toast: Thank you for rating Upthrow!", game.Logs);
     }
 
     [Fact]
@@ -424,10 +511,8 @@ public class DesktopNativePluginTests : IDisposable
         File.WriteAllText(outside, "secret");
         try
         {
-            Plugin().CallNative(NativeBridge.Native, 107, "{    \"text\": \"hi\",    \"imgPath\": \"" + Path.Combine(dir, "..", Path.GetFileName(outside)) + "\"}");
-            var shared = Path.Combine(dir, DesktopNativePlugin.SharedFolder);
-            Assert.Empty(Directory.GetFiles(shared, "*.png"));
-            Assert.Single(Directory.GetFiles(shared, "*.txt"));
+            Plugin().CallNative(NativeBridge.Native, 107, NativeJson.Share("hi", Path.Combine(dir, "..", Path.GetFileName(outside))));
+            Assert.False(Directory.Exists(Path.Combine(dir, DesktopNativePlugin.SharedFolder)));
             Assert.Single(game.Errors);
         }
         finally
@@ -437,13 +522,28 @@ public class DesktopNativePluginTests : IDisposable
     }
 
     [Theory]
-    [InlineData("{    \"text\": \"T\",    \"imgPath\": \"C:\\Users\\a\\snapshot.png\"}", "T", "C:\\Users\\a\\snapshot.png")]
+    [InlineData("{    \"text\": \"T\",    \"imgPath\": \"C:\\\\Users\\\\a\\\\snapshot.png\"}", "T", "C:\\Users\\a\\snapshot.png")]
     [InlineData("{\"text\":\"ok\",\"imgPath\":\"/d/s.png\"}", "ok", "/d/s.png")]
     [InlineData("{    \"text\": \"\",    \"imgPath\": \"/d/s.png\"}", "", "/d/s.png")]
-    public void Share_requests_are_read_even_when_the_path_breaks_the_json(string msg, string text, string path)
+    public void Share_requests_are_read_as_plain_json(string msg, string text, string path)
     {
         Assert.True(DesktopNativePlugin.TryReadShare(msg, out var t, out var p));
         Assert.Equal((text, path), (t, p));
+    }
+
+    [Theory]
+    [InlineData("{    \"text\": \"I threw him \"high\"\",    \"imgPath\": \"/d/s.png\"}")]
+    [InlineData("{    \"text\": \"T\",    \"imgPath\": \"C:\\Users\\a\\snapshot.png\"}")]
+    [InlineData("{    \"text\": \"T\",    \"imgPath\": \"\"}")]
+    [InlineData("{    \"text\": 5,    \"imgPath\": \"/d/s.png\"}")]
+    [InlineData("not json")]
+    public void Broken_share_requests_are_refused_with_a_log_line_and_a_failure_toast(string msg)
+    {
+        Assert.False(DesktopNativePlugin.TryReadShare(msg, out _, out _));
+        Plugin().CallNative(NativeBridge.Native, 107, msg);
+        Assert.Single(game.Errors);
+        Assert.False(Directory.Exists(Path.Combine(dir, DesktopNativePlugin.SharedFolder)));
+        Assert.Contains(game.Logs, l => l.StartsWith("Toast: Sharing failed", StringComparison.Ordinal));
     }
 
     [Fact]

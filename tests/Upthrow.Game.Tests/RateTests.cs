@@ -68,6 +68,33 @@ public class RateTests
     }
 
     [Fact]
+    public void Over_real_runs_the_prompt_comes_once_at_the_end_of_the_rule_s_run_and_the_bot_plays_on()
+    {
+        using var game = TestGame.Start(o => o.Autoplay = true);
+        var bot = GameObject.FindObjectOfType<AutoPlayer>()!;
+        int shown = 0;
+        bool wasOpen = false;
+        int playsWhenShown = -1;
+        for (int i = 0; i < 60 * 60 * 8 && bot.Restarts < 3; i++)
+        {
+            game.Step();
+            bool open = RateGo.activeSelf;
+            if (open && !wasOpen)
+            {
+                shown++;
+                playsWhenShown = Data.LoadPlayCount();
+            }
+            wasOpen = open;
+        }
+        Assert.Equal(3, bot.Restarts);
+        Assert.Equal(1, shown);
+        // The default rule: the prompt ends the first run.
+        Assert.Equal(Config.reviewTim - 1, playsWhenShown);
+        Assert.Equal(0, RatePageCalls(game));
+        Assert.Empty(game.Errors);
+    }
+
+    [Fact]
     public void With_reviews_switched_off_the_prompt_never_comes()
     {
         using var game = Start();
@@ -136,6 +163,19 @@ public class RateTests
         Assert.Equal(1, Closings(closed));
         Assert.Equal(0, RatePageCalls(game));
         Assert.Single(game.NativeCalls, c => c.Code == 109 && c.Msg == "star" + stars);
+    }
+
+    [Fact]
+    public void The_feedback_state_speaks_the_player_s_language_too()
+    {
+        using var game = TestGame.Start(o => o.Lang = "zh_CN");
+        game.Step();
+        Result(game, 10m);
+        Assert.Equal("喜欢Upthrow吗？", game.Find<Text>("PanelRate/Card/Ribbon/txtRateTitle").text);
+        TapStar(game, 2);
+        game.RunSeconds(0.5f);
+        Assert.StartsWith("谢谢！", game.Find<Text>("PanelRate/Card/Feedback/txtRateFeedback").text, StringComparison.Ordinal);
+        Assert.Equal("好的", game.Find<Text>("PanelRate/Card/Feedback/BtnOk/txtRateOk").text);
     }
 
     [Theory]

@@ -402,13 +402,13 @@ public class ResultTests
         {
             Assert.Equal(slot, record.keepGiftBoxs[^1].index);
         }
-        // The mark shows even when no box could be added.
-        Assert.True(Result._thiefGift!.activeSelf);
+        // The mark shows only for a box really kept: a fifth is neither kept nor shown.
+        Assert.Equal(slot >= 0, Result._thiefGift!.activeSelf);
         Assert.Equal(record.keepGiftBoxs.Count, Data.ReadStoryTheft(0).keepGiftBoxs.Count);
     }
 
     [Fact]
-    public void A_thief_run_reaching_the_result_without_its_display_pays_its_floors()
+    public void A_thief_result_with_nothing_stolen_pays_its_floors()
     {
         using var game = Start();
         GameMgr.Instance!.GameMode = GAME_MODE.STORY_THIEF;

@@ -406,7 +406,7 @@ public class RevivePauseTests
 
     [Theory]
     [InlineData("fr_FR", "txtPauseContinue", "Continuer")]
-    [InlineData("de_DE", "txtPauseHome", "Hauptmenü")]
+    [InlineData("de_DE", "txtPauseHome", "Menü")]
     [InlineData("ja_JP", "txtPauseRestart", "やり直す")]
     [InlineData("zh_TW", "txtPauseTitle", "已暫停")]
     [InlineData("ru_RU", "txtRevive", "Воскресить")]
@@ -431,7 +431,8 @@ public class RevivePauseTests
             .Concat(Scenes._panelRevive!.GetComponentsInChildren<Text>(includeInactive: true))
             .Select(t => t.gameObject.name)
             .ToList();
-        Assert.Equal(8, names.Distinct().Count());
+        // Two titles, the revive tip, two revive buttons and four pause buttons (settings among them).
+        Assert.Equal(9, names.Distinct().Count());
         var table = Localization.instance.langData;
         Assert.All(names, n =>
         {

@@ -72,4 +72,27 @@ public class SkyAfterHighRunTests
         Assert.Equal(1f, own.color.a);
         Assert.Contains(game.Errors, e => e == "FadeOutBack on Badly laid out: its SpriteRenderer must lie below it, not on its own object; it is left alone");
     }
+
+    [Fact]
+    public void Every_planet_shows_clearly_from_just_after_it_appears_until_it_has_shrunk()
+    {
+        using var game = TestGame.Start();
+        game.Step();
+        var planets = game.FindObject("GameWorldBase")!.GetComponentsInChildren<Planet>(includeInactive: true);
+        Assert.True(planets.Count >= 5);
+        var player = Game.Player!;
+        foreach (var planet in planets)
+        {
+            var look = planet.GetComponentInChildren<SpriteRenderer>(includeInactive: true)!;
+            float start = planet._moveStartPoint;
+            foreach (float h in new[] { start * 0.62f, start, start * 3f })
+            {
+                player._movePlayer!.transform.position = new Vector3(0, h, 0);
+                game.Step();
+                Assert.True(look.gameObject.activeInHierarchy && look.color.a >= 0.5f, $"{planet.gameObject.name} at {h:N0} m: opacity {look.color.a:0.00}");
+                // Drawn on the right half, clear of the bubble and badges on the left.
+                Assert.True(planet.transform.position.X > 0.7f, planet.gameObject.name);
+            }
+        }
+    }
 }

@@ -120,11 +120,14 @@ public class StartScreenStoryButtonTests
     {
         using var game = TestGame.Start(o => o.StartScreen = true);
         game.Step(2);
-        var start = SceneMgr.Instance!._panelStart!.GetComponent<PanelStart>()!;
-        Assert.False(start.imgStory!.gameObject.activeSelf);
-        var stories = new GameObject("PanelStories");
-        stories.SetActive(false);
-        SceneMgr.Instance._panelStories = stories;
+        var scenes = SceneMgr.Instance!;
+        var start = scenes._panelStart!.GetComponent<PanelStart>()!;
+        var stories = scenes._panelStories!;
+        Assert.True(start.imgStory!.gameObject.activeSelf);
+        scenes._panelStories = null;
+        start.Show();
+        Assert.False(start.imgStory.gameObject.activeSelf);
+        scenes._panelStories = stories;
         start.Show();
         Assert.True(start.imgStory.gameObject.activeSelf);
         start.OnBtnStoryClick();

@@ -19,6 +19,8 @@ public class TuningTests
         });
         game.Step(2);
         Scenes.HideDaily();
+        // Closing the daily reward after a first run opens the story selection once; it covers the start screen.
+        Scenes.HideStory();
         game.TapOn(Scenes._panelStart!.transform.Find("BtnTest")!);
         return game;
     }
@@ -57,6 +59,8 @@ public class TuningTests
         });
         game.Step(2);
         Scenes.HideDaily();
+        // Closing the daily reward after a first run opens the story selection once; it covers the start screen.
+        Scenes.HideStory();
         game.TapOn(Scenes._panelStart!.transform.Find("BtnTest")!);
 
         Assert.True(Scenes._panelTest!.activeSelf);
@@ -125,5 +129,20 @@ public class TuningTests
         {
             Directory.Delete(dir, recursive: true);
         }
+    }
+
+    [Theory]
+    [InlineData("help", true)]
+    [InlineData("leaderboard", true)]
+    [InlineData("share", true)]
+    [InlineData("../../etc", false)]
+    [InlineData("", false)]
+    public void The_open_option_takes_only_the_screens_it_knows(string screen, bool accepted)
+    {
+        var err = new StringWriter();
+        var o = DesktopOptions.Parse(["--open", screen], err);
+        Assert.Equal(accepted, o != null);
+        Assert.Equal(accepted ? screen : null, o?.Open);
+        Assert.Equal(accepted, err.ToString().Length == 0);
     }
 }

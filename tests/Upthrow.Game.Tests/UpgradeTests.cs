@@ -101,8 +101,8 @@ public class UpgradeTests
         Assert.Equal("Images/Game/lift_brother_0_1", panel._liftMans[0]._imgLiftMan!.sprite!.Path);
         Assert.Equal("Images/Game/base_up/player_up_0", panel._buddyToss[0]._imgBuddyToss!.sprite!.Path);
         Assert.Equal("Images/Game/base_up/player_drop_1", panel._buddyToss[1]._imgBuddyToss!.sprite!.Path);
-        Assert.Equal(("LV.1", "100"), (panel.labPowerLv!.text, panel.labPowerGold!.text));
-        Assert.Equal(("LV.1", "100"), (panel.labSizeLv!.text, panel.labSizeGold!.text));
+        Assert.Equal(("Level 1", "100"), (panel.labPowerLv!.text, panel.labPowerGold!.text));
+        Assert.Equal(("Level 1", "100"), (panel.labSizeLv!.text, panel.labSizeGold!.text));
         Assert.Equal("100", panel._txtWatchRewardStarNum!.text);
         // No stars yet: both upgrades and the unlock are shown disabled.
         Assert.False(panel.imgPower!.GetComponent<Button>()!.interactable);
@@ -201,12 +201,12 @@ public class UpgradeTests
         Assert.Equal(250, Data.LoadOwnStarNum());
         Assert.Equal(1, level());
         Assert.Equal(new[] { evt.ToString(), nameof(EventDef.EVENT_UPDATE_STAR_NUM) }, events.Seen);
-        Assert.Equal(("LV.2", "200"), (lv.text, gold.text));
+        Assert.Equal(("Level 2", "200"), (lv.text, gold.text));
         Assert.Contains("Audio/Sound/upgrade_success", PlayingSounds());
 
         press();
         Assert.Equal(50, Data.LoadOwnStarNum());
-        Assert.Equal(("LV.3", "400"), (lv.text, gold.text));
+        Assert.Equal(("Level 3", "400"), (lv.text, gold.text));
         // 50 stars buy no 400-star level: the button shows it and a press changes nothing.
         Assert.False(((Image)(which == "power" ? Upgrade.imgPower! : Upgrade.imgSize!)).GetComponent<Button>()!.interactable);
         events.Seen.Clear();

@@ -1,7 +1,9 @@
 namespace Upthrow.AssetGen;
 
 // Writes every generated asset under the repository's assets/ folder.
-// Usage: dotnet run --project tools/Upthrow.AssetGen -- [assets-dir] [only: characters|world|ui|screens|audio]
+// Usage: dotnet run --project tools/Upthrow.AssetGen -- [assets-dir] [only: characters|world|ui|screens|audio|thief]
+// Usage: dotnet run --project tools/Upthrow.AssetGen -- [assets-dir] [only: characters|world|ui|screens|audio|icon]
+// Usage: dotnet run --project tools/Upthrow.AssetGen -- [assets-dir] [only: characters|world|ui|screens|farm|audio]
 public static class Program
 {
     public static int Main(string[] args)
@@ -14,7 +16,10 @@ public static class Program
             ("world", WorldArt.Generate),
             ("ui", UiArt.Generate),
             ("screens", ScreenArt.Generate),
+            ("farm", FarmArt.Generate),
             ("audio", SoundGen.Generate),
+            ("thief", ThiefArt.Generate),
+            ("icon", DesktopArt.Generate),
         };
         foreach (var (name, run) in jobs)
         {

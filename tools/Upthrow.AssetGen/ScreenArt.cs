@@ -20,6 +20,19 @@ public static class ScreenArt
         Png(ui, "help_classic", W, H, c => Classic(c, man, buddy));
         Png(ui, "hand_point", 100, 140, c => Finger(c, 56, 8));
         Png(ui, "star_empty", 128, 128, EmptyStar);
+        Png(ui, "fade_edge", 64, 8, FadeEdge);
+    }
+
+    // The popup's cream, from clear on the left to solid on the right: laid over the end of a strip
+    // that scrolls on, so its last cell fades out instead of being cut.
+    static void FadeEdge(SKCanvas c)
+    {
+        using var paint = new SKPaint
+        {
+            Shader = SKShader.CreateLinearGradient(new SKPoint(0, 0), new SKPoint(64, 0),
+                [Hex(0xFFF9EC, 0), Hex(0xFFF9EC, 235), Hex(0xFFF9EC)], [0f, 0.7f, 1f], SKShaderTileMode.Clamp),
+        };
+        c.DrawRect(0, 0, 64, 8, paint);
     }
 
     // A star not chosen yet: the gold star's shape, hollow and pale.

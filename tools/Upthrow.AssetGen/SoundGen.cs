@@ -89,6 +89,11 @@ public static class SoundGen
         {
             yield return ($"animal_{animal}", s => SoundVoices.Animal(s, animal));
         }
+
+        yield return ("loot_steal", SoundThief.Steal);
+        yield return ("loot_bag", SoundThief.Bag);
+        yield return ("gift_open", SoundThief.GiftOpen);
+        yield return ("stories_open", SoundThief.StoriesOpen);
     }
 
     public static void Generate(string assetsDir)
@@ -97,19 +102,50 @@ public static class SoundGen
         string musicDir = Path.Combine(assetsDir, "Audio", "Music");
         Directory.CreateDirectory(soundDir);
         var effects = Effects().ToList();
+        var rows = new (string Name, string Category, Loudness.Reading Before, Loudness.Reading After)[effects.Count];
         // Each clip has its own seed, so adding a sound never changes the others.
-        Parallel.ForEach(effects, e =>
+        Parallel.For(0, effects.Count, i =>
         {
+            var e = effects[i];
             var s = new Synth(EffectRate, Rng.Hash(e.Name));
             var clip = s.Finish(e.Make(s));
+            string category = SoundLevels.Category(e.Name);
+            var before = Loudness.Measure(clip, EffectRate);
+            clip = Loudness.Normalize(clip, EffectRate, SoundLevels.Target(category));
             WavFile.Write(Path.Combine(soundDir, e.Name + ".wav"), clip, EffectRate);
+            rows[i] = (e.Name, category, before, Loudness.Measure(clip, EffectRate));
         });
         Console.WriteLine($"  {effects.Count} sound effects");
+        var table = rows.ToList();
         foreach (var song in SoundMusic.Songs())
         {
             var (samples, rate, bars) = SoundMusic.Render(song);
+            var before = Loudness.Measure(samples, rate);
+            samples = Loudness.Normalize(samples, rate, SoundLevels.MusicTarget);
             WavFile.Write(Path.Combine(musicDir, song.Name + ".wav"), samples, rate);
-            Console.WriteLine($"  {song.Name}: {bars} bars, {samples.Length / (double)rate:0.00} s");
+            table.Add((song.Name, "music", before, Loudness.Measure(samples, rate)));
+            Console.WriteLine($"  {song.Name}: {bars} bars, {samples.Length / (double)rate:0.00} s at {rate} Hz");
+        }
+        PrintTable(table);
+    }
+
+    static void PrintTable(List<(string Name, string Category, Loudness.Reading Before, Loudness.Reading After)> rows)
+    {
+        var inv = System.Globalization.CultureInfo.InvariantCulture;
+        Console.WriteLine("  loudness (BS.1770, LUFS; peaks in dBFS)");
+        Console.WriteLine($"  {"clip",-28} {"category",-8} {"before",7} {"peak",6} {"after",7} {"peak",6} {"off target",10}");
+        foreach (var group in rows.GroupBy(r => r.Category).OrderBy(g => g.Key, StringComparer.Ordinal))
+        {
+            double target = SoundLevels.Target(group.Key);
+            foreach (var r in group.OrderBy(r => r.Name, StringComparer.Ordinal))
+            {
+                Console.WriteLine(string.Format(inv, "  {0,-28} {1,-8} {2,7:0.0} {3,6:0.0} {4,7:0.0} {5,6:0.0} {6,10:+0.0;-0.0;0.0}",
+                    r.Name, r.Category, r.Before.Lufs, r.Before.PeakDb, r.After.Lufs, r.After.PeakDb, r.After.Lufs - target));
+            }
+            var after = group.Select(r => r.After.Lufs).ToList();
+            var before = group.Select(r => r.Before.Lufs).ToList();
+            Console.WriteLine(string.Format(inv, "  {0}: target {1:0.0} LUFS; spread before {2:0.0} LU, after {3:0.0} LU; highest peak {4:0.0} dBFS",
+                group.Key, target, before.Max() - before.Min(), after.Max() - after.Min(), group.Max(r => r.After.PeakDb)));
         }
     }
 }

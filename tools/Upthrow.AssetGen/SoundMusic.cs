@@ -140,7 +140,7 @@ public sealed class Sequencer
 
 public static class SoundMusic
 {
-    public const int MusicRate = 22050;
+    public const int MusicRate = 44100;
 
     public static double[] Kick(Synth s, double punch = 1)
     {

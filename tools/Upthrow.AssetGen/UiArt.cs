@@ -57,6 +57,7 @@ public static class UiArt
         Png(dir, "marker_best", 120, 40, c => HeightFlag(c, Gold, true));
         Png(dir, "marker_run_best", 120, 40, c => HeightFlag(c, Hex(0x47D3F0), false));
         Png(dir, "catch_line", 720, 12, CatchLine);
+        Sliced(dir, "focus_ring", 120, 120, [44, 44, 44, 44], DesktopArt.FocusRing);
         UiIcons.Generate(dir);
         UiLogo.Generate(dir);
         WriteSlices(Path.Combine(assetsDir, "Images", "slices.json"));

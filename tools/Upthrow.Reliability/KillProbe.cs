@@ -41,7 +41,19 @@ public static class KillProbe
             }
             psi.Environment["ALSOFT_DRIVERS"] = "null";
             using var p = Process.Start(psi)!;
-            p.OutputDataReceived += (_, _) => { };
+            using var started = new ManualResetEventSlim();
+            using var played = new ManualResetEventSlim();
+            p.OutputDataReceived += (_, e) =>
+            {
+                if (e.Data?.StartsWith("screenWidth", StringComparison.Ordinal) == true)
+                {
+                    started.Set();
+                }
+                else if (e.Data?.StartsWith("Bot run over", StringComparison.Ordinal) == true)
+                {
+                    played.Set();
+                }
+            };
             p.ErrorDataReceived += (_, e) =>
             {
                 if (e.Data?.Contains("Unhandled exception", StringComparison.Ordinal) == true)
@@ -55,15 +67,33 @@ public static class KillProbe
             p.BeginOutputReadLine();
             p.BeginErrorReadLine();
             starts++;
-            // Lives of every length: some die in start-up, most in the middle of play and saving.
-            int life = rng.Next(4) == 0 ? rng.Next(50, 600) : rng.Next(300, maxLifeMs);
+            // Lives of every length: some die in start-up, most in the middle of play and saving,
+            // counted from the launch's first line so a slow machine does not cut every life short.
+            bool early = rng.Next(4) == 0;
+            int life = early ? rng.Next(50, 600) : rng.Next(300, maxLifeMs);
+            if (i == kills - 1)
+            {
+                // The last life ends some time after a whole run, so there is always progress to check.
+                played.Wait(TimeSpan.FromSeconds(60));
+            }
+            else if (!early)
+            {
+                started.Wait(TimeSpan.FromSeconds(60));
+            }
             if (p.WaitForExit(life))
             {
                 problems.Add($"life {i}: the game ended by itself with exit code {p.ExitCode}");
             }
             else
             {
-                p.Kill();
+                try
+                {
+                    p.Kill();
+                }
+                catch (InvalidOperationException)
+                {
+                    // It ended between the wait and the kill.
+                }
                 p.WaitForExit();
             }
 

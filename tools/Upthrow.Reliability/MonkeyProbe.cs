@@ -62,6 +62,8 @@ public static class MonkeyProbe
             try
             {
                 host = GameApp.Create(new EngineHostOptions { Seed = rng.Next(), Clock = clock, Prefs = store, DataDir = dataDir }, sink, native);
+                // A player's game: the developer's tuning screen (on in debug builds) would let the clicks raise the throw past any run's end.
+                GameConfig.IS_DEBUG = false;
             }
             catch (Exception e)
             {

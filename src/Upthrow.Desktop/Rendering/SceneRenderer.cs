@@ -481,11 +481,23 @@ public sealed class SceneRenderer : IRenderer, IDisposable
     {
         if (!clouds.TryGetValue(pe, out var cloud))
         {
-            cloud = new ParticleCloud(pe.GetHashCode());
+            // Seeded by where the effect sits in the scene, so every run (and every redraw) draws the same sparks.
+            cloud = new ParticleCloud(StableSeed(pe.transform));
             clouds[pe] = cloud;
         }
         cloud.Advance(pe, at, now);
         return cloud;
+    }
+
+    static int StableSeed(Transform t)
+    {
+        // FNV-1a over the object's path and place among its siblings: the same in every process.
+        uint h = 2166136261;
+        foreach (char c in t.GetPath())
+        {
+            h = (h ^ c) * 16777619;
+        }
+        return (int)((h ^ (uint)t.GetSiblingIndex()) * 16777619);
     }
 
     void DrawParticles(ParticleEmitter pe, Vector2 at, in Matrix3x2 worldToFrame, double now)

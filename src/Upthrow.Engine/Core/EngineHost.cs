@@ -30,6 +30,7 @@ public sealed class EngineHost : IDisposable
         Resources = new ResourceRegistry(this, Options.AssetsRoot ?? AssetLocator.FindAssetsRoot());
         Input = new InputState();
         Events = new EventSystem(this);
+        Focus = new FocusNavigator(this);
         Scheduler = new CoroutineScheduler(this);
         Tweens = new TweenRunner(this);
         Animators = new List<Animator>();
@@ -55,12 +56,17 @@ public sealed class EngineHost : IDisposable
     public ResourceRegistry Resources { get; }
     public InputState Input { get; }
     public EventSystem Events { get; }
+    /// <summary>Keyboard and gamepad focus over the buttons on the screen.</summary>
+    public FocusNavigator Focus { get; }
     internal CoroutineScheduler Scheduler { get; }
     internal TweenRunner Tweens { get; }
     internal List<Animator> Animators { get; }
     public IRenderer Renderer { get; set; }
     public IAudioBackend Audio { get; set; }
     public FrameTime Time { get; }
+
+    /// <summary>The window's fullscreen flag and size, as the game asks for them and the window reports them.</summary>
+    public WindowDisplay Display { get; } = new();
 
     /// <summary>Labels queued by OnGUI handlers for this frame's interface pass.</summary>
     public List<ImmediateLabel> ImmediateText { get; } = new();
@@ -156,6 +162,29 @@ public sealed class EngineHostOptions
     public RuntimePlatform Platform { get; set; } = RuntimePlatform.Desktop;
     /// <summary>The writable data folder; a temporary one when not given.</summary>
     public string DataDir { get; set; } = Path.Combine(Path.GetTempPath(), "upthrow-data");
+}
+
+/// <summary>
+/// The window mode shared by the game and the window: the game's settings ask for a change with
+/// <see cref="Request"/> (the window applies it); the window reports what it did, or what the player
+/// did to it, with <see cref="Report"/>. Headless nothing applies it, and the values simply hold.
+/// </summary>
+public sealed class WindowDisplay
+{
+    public bool Fullscreen { get; private set; }
+    public int Width { get; private set; } = 450;
+    public int Height { get; private set; } = 800;
+
+    /// <summary>Raised when the game asks for another mode; the window listens.</summary>
+    public event Action? Requested;
+
+    public void Request(bool fullscreen, int width, int height)
+    {
+        (Fullscreen, Width, Height) = (fullscreen, width, height);
+        Requested?.Invoke();
+    }
+
+    public void Report(bool fullscreen, int width, int height) => (Fullscreen, Width, Height) = (fullscreen, width, height);
 }
 
 /// <summary>Frame clock of a host. Game time and real time advance together (the time scale is always 1).</summary>

@@ -300,6 +300,9 @@ public sealed class GameObject
         return list;
     }
 
+    /// <summary>Adds the components to <paramref name="results"/> instead of making a list.</summary>
+    public void GetComponentsInChildren<T>(bool includeInactive, List<T> results) where T : class => CollectInChildren(results, includeInactive);
+
     void CollectInChildren<T>(List<T> list, bool includeInactive) where T : class
     {
         if (!includeInactive && !_activeInHierarchy)

@@ -61,10 +61,19 @@ public sealed class ConsoleLogSink : ILogSink
     }
 }
 
-/// <summary>Appends timestamped lines to a file, flushed per line so a crash keeps the tail.</summary>
+/// <summary>
+/// Appends timestamped lines to a file, flushed per line so a crash keeps the tail. Whatever the game
+/// logs, the file stays bounded: a line is cut after <see cref="MaxLineLength"/> characters, and a
+/// line repeated back to back is written once, followed by how many times it came.
+/// </summary>
 public sealed class FileLogSink : ILogSink, IDisposable
 {
+    public const int MaxLineLength = 2000;
+
     readonly StreamWriter writer;
+    string? last;
+    LogLevel lastLevel;
+    int repeats;
 
     public FileLogSink(string path)
     {
@@ -74,11 +83,47 @@ public sealed class FileLogSink : ILogSink, IDisposable
 
     public void Write(LogLevel level, string message)
     {
+        if (level == lastLevel && string.Equals(message, last, StringComparison.Ordinal))
+        {
+            repeats++;
+            return;
+        }
+        FlushRepeats();
+        last = message;
+        lastLevel = level;
+        if (message.Length > MaxLineLength)
+        {
+            message = string.Concat(message.AsSpan(0, MaxLineLength), $"… ({message.Length} characters)");
+        }
+        WriteLine(level, message);
+    }
+
+    void FlushRepeats()
+    {
+        if (repeats > 0)
+        {
+            WriteLine(lastLevel, $"(the line above came {repeats} more times)");
+            repeats = 0;
+        }
+    }
+
+    void WriteLine(LogLevel level, string message)
+    {
         string stamp = DateTime.Now.ToString("yyyy-MM-dd HH:mm:ss.fff", System.Globalization.CultureInfo.InvariantCulture);
         writer.WriteLine(level == LogLevel.Error ? $"{stamp} ERROR {message}" : $"{stamp} {message}");
     }
 
-    public void Dispose() => writer.Dispose();
+    public void Dispose()
+    {
+        try
+        {
+            FlushRepeats();
+        }
+        catch (IOException)
+        {
+        }
+        writer.Dispose();
+    }
 }
 
 /// <summary>Keeps every line; the test host reads it.</summary>

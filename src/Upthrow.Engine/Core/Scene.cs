@@ -126,6 +126,7 @@ public sealed class Scene
             Rebuild();
         }
         Host.Events.Process();
+        Host.Focus.Process();
         int count = frameList.Count;
         for (int i = 0; i < count; i++)
         {

@@ -143,7 +143,7 @@ public sealed class SqlitePrefsStore : IPrefsStore, IPrefsHealth, IDisposable
             }
             LoadReadOnly();
             SetProblem(File.Exists(path) ? PrefsProblem.FileUnusable : PrefsProblem.FolderUnusable,
-                $"Saved data at {path} cannot be written ({f.Message}); {(entries.Count > 0 ? $"its {entries.Count} entries were read and " : "")}progress is not saved this session.");
+                $"Saved data at {path} cannot be written ({f.Message}); {(entries.Count == 1 ? "its one entry was read and " : entries.Count > 1 ? $"its {entries.Count} entries were read and " : "")}progress is not saved this session.");
         }
     }
 
@@ -504,7 +504,7 @@ public sealed class SqlitePrefsStore : IPrefsStore, IPrefsHealth, IDisposable
             reportedCodes.Clear();
             Problem = PrefsProblem.None;
             ProblemDetail = null;
-            Say(LogLevel.Log, $"Saving resumed: {written} held-back changes were written to {path}.");
+            Say(LogLevel.Log, $"Saving resumed: {Changes(written)} held back were written to {path}.");
         }
         return true;
     }
@@ -524,9 +524,11 @@ public sealed class SqlitePrefsStore : IPrefsStore, IPrefsHealth, IDisposable
         ProblemDetail = e.Message;
         if (reportedCodes.Add(e.Code & 0xff))
         {
-            Say(LogLevel.Error, $"Saving is held up ({e.Message}); {PendingWrites} changes are kept and retried until the file takes them.");
+            Say(LogLevel.Error, $"Saving is held up ({e.Message}); {Changes(PendingWrites)} kept and retried until the file takes them.");
         }
     }
+
+    static string Changes(int n) => n == 1 ? "1 change" : $"{n} changes";
 
     /// <summary>Called once a frame: retries held-back writes now and then.</summary>
     public void Tick()
@@ -580,7 +582,7 @@ public sealed class SqlitePrefsStore : IPrefsStore, IPrefsHealth, IDisposable
             raw.sqlite3_busy_timeout(db, QuitBusyMs);
             if (!Flush())
             {
-                Say(LogLevel.Error, $"{PendingWrites} changes could not be saved before quitting: {ProblemDetail}");
+                Say(LogLevel.Error, $"{Changes(PendingWrites)} could not be saved before quitting: {ProblemDetail}");
             }
         }
         Close();

@@ -61,6 +61,39 @@ public sealed class ScrollRect : Component, IInitializePotentialDragHandler, IPo
 
     public void StopMovement() => _velocity = Vector2.Zero;
 
+    /// <summary>
+    /// Moves the content the least that brings <paramref name="child"/> wholly into view (as far as the
+    /// content reaches), along the directions this view scrolls. The focus ring uses it.
+    /// </summary>
+    public void ScrollToShow(RectTransform child)
+    {
+        var view = View;
+        if (content == null || view == null || content.parent == null)
+        {
+            return;
+        }
+        Span<Vector3> v = stackalloc Vector3[4];
+        Span<Vector3> c = stackalloc Vector3[4];
+        view.GetWorldCorners(v);
+        child.GetWorldCorners(c);
+        static float Into(float lo, float hi, float viewLo, float viewHi) =>
+            hi - lo > viewHi - viewLo ? viewLo - lo : lo < viewLo ? viewLo - lo : hi > viewHi ? viewHi - hi : 0f;
+        float dx = horizontal ? Into(MathF.Min(c[0].X, c[2].X), MathF.Max(c[0].X, c[2].X), MathF.Min(v[0].X, v[2].X), MathF.Max(v[0].X, v[2].X)) : 0f;
+        float dy = vertical ? Into(MathF.Min(c[0].Y, c[2].Y), MathF.Max(c[0].Y, c[2].Y), MathF.Min(v[0].Y, v[2].Y), MathF.Max(v[0].Y, v[2].Y)) : 0f;
+        if (dx == 0f && dy == 0f)
+        {
+            return;
+        }
+        var parent = content.parent;
+        var a = parent.InverseTransformPoint(Vector3.Zero);
+        var b = parent.InverseTransformPoint(new Vector3(dx, dy, 0f));
+        var target = content.anchoredPosition + new Vector2(b.X - a.X, b.Y - a.Y);
+        // Never past the content's ends: a list's last item stops at the view's edge.
+        target += CalculateOffset(target - content.anchoredPosition);
+        _velocity = Vector2.Zero;
+        SetContentPosition(target);
+    }
+
     public override void OnEnable() => havePrev = false;
 
     // Checked at the first frame, not when added: content code assigns the content after adding this.

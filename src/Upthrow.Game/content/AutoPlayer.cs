@@ -17,10 +17,22 @@ public sealed class AutoPlayer : Component
     /// <summary>Frames the revive offer shows before the bot presses revive.</summary>
     public int reviveDelayFrames = 45;
 
+    /// <summary>Seconds of a farm level after which the bot stops throwing and lets the buddy fall: the UFOs left have flown out of reach.</summary>
+    public float farmGiveUpSeconds = 90f;
+
     /// <summary>Seconds the bot looks at the result once its restart button shows.</summary>
     public float resultLookTime = 1.5f;
 
+    /// <summary>Seconds the bot looks at the help screen before it taps it closed.</summary>
+    public float helpLookTime = 0.5f;
+
     public int Throws { get; private set; }
+
+    /// <summary>Farm shots fired at a craft in line.</summary>
+    public int Shots { get; private set; }
+
+    /// <summary>Guns bought in the armory.</summary>
+    public int GunsBought { get; private set; }
 
     /// <summary>Runs the bot restarted from the result screen.</summary>
     public int Restarts { get; private set; }
@@ -32,6 +44,8 @@ public sealed class AutoPlayer : Component
     float resultLooked;
     float startLooked;
     float dailyLooked;
+    float farmLooked;
+    float runSeconds;
     float helpLooked;
     float rateLooked;
     GAME_STATUS lastStatus;
@@ -55,6 +69,20 @@ public sealed class AutoPlayer : Component
         if (DailyClaim() is { } claimAt)
         {
             Press(input, claimAt);
+            return;
+        }
+        if (StoryScreens() is { } storyAt)
+        {
+            Press(input, storyAt);
+            return;
+        }
+        // The farm's side screens open over the help screen: they are dealt with first.
+        if (FarmSideScreen(out var farmAt))
+        {
+            if (farmAt is { } at)
+            {
+                Press(input, at);
+            }
             return;
         }
         if (HelpOpen(out var helpAt))
@@ -82,8 +110,7 @@ public sealed class AutoPlayer : Component
         {
             if (restartAt is { } at)
             {
-                Press(input, at);
-                Restarts++;
+                Press(input, ResultChoice(at));
             }
             return;
         }
@@ -104,17 +131,30 @@ public sealed class AutoPlayer : Component
         }
         if (game.GameStatus != lastStatus)
         {
-            if (game.GameStatus == GAME_STATUS.GAME_STATUS_OVER)
+            if (game.GameStatus == GAME_STATUS.GAME_STATUS_OVER && game.GameMode == GAME_MODE.STORY_THIEF)
+            {
+                var display = PanelGameThief.Current;
+                thiefItems = display?.gotPropsList.Count ?? 0;
+                thiefGift = display?.gotGift == true;
+                Debug.Log("Bot run over: thief, " + (display?._thiefBuild?.passIndex ?? 0) + " floors, " + thiefItems + " items" + (thiefGift ? " and a gift box" : "") + " after " + runThrows + " throws");
+            }
+            else if (game.GameStatus == GAME_STATUS.GAME_STATUS_OVER)
             {
                 Debug.Log("Bot run over: best " + runBest.ToString(System.Globalization.CultureInfo.InvariantCulture) + " m after " + runThrows + " throws");
             }
             else if (game.GameStatus == GAME_STATUS.GAME_STATUS_READY)
             {
+                runSeconds = 0f;
                 runThrows = 0;
                 runBest = 0m;
             }
             lastStatus = game.GameStatus;
         }
+        if (game.GameStatus == GAME_STATUS.GAME_STATUS_PLAYING && !game.IsGamePaused)
+        {
+            runSeconds += Time.deltaTime;
+        }
+        bool givenUp = game.GameMode == GAME_MODE.STORY_FARM && runSeconds > farmGiveUpSeconds;
         bool tap = false;
         if (game.GameStatus == GAME_STATUS.GAME_STATUS_READY)
         {
@@ -126,7 +166,18 @@ public sealed class AutoPlayer : Component
             {
                 tap = true;
             }
-            else if (!game.IsGamePaused && controller.CanTap && controller.CurPowerLv > 0f && player.Speed <= 0f && WillReachCatchNextFrame(player, controller))
+            else if (!game.IsGamePaused && game.GameMode == GAME_MODE.STORY_THIEF && player.Speed > 0f && LitWindowInReach(player))
+            {
+                tap = true;
+                Steals++;
+            }
+            else if (!game.IsGamePaused && game.GameMode == GAME_MODE.STORY_FARM && player.Speed > 0f && controller.FarmShotReady && FarmAim.WouldDownCraft())
+            {
+                tap = true;
+                Shots++;
+            }
+            else if (!game.IsGamePaused && !givenUp && controller.CanTap && controller.CurPowerLv > 0f && player.Speed <= 0f && WillReachCatchNextFrame(player, controller)
+                && (game.GameMode != GAME_MODE.STORY_THIEF || runThrows < thiefThrows))
             {
                 tap = true;
                 Throws++;
@@ -137,6 +188,122 @@ public sealed class AutoPlayer : Component
         {
             Press(input, tapPoint);
         }
+    }
+
+    /// <summary>Throws the bot makes in a thief run before it lets the buddy fall (story power never runs out).</summary>
+    public int thiefThrows = 12;
+
+    /// <summary>Thief runs the bot plays in a row once it has gone to the stories (the second opens the collectibles).</summary>
+    public int thiefRunsInRow = 2;
+
+    public int Steals { get; private set; }
+    public int ThiefRuns { get; private set; }
+    public int GiftsOpened { get; private set; }
+
+    bool wantStory;
+    int thiefRunsLeft;
+    float storyLooked;
+    bool openingGift;
+    int thiefItems;
+    bool thiefGift;
+
+    /// <summary>Whether a lit window is near enough in height for a steal, with a margin inside the reach.</summary>
+    static bool LitWindowInReach(Player player)
+    {
+        var build = PanelGameThief.Current?._thiefBuild;
+        return build != null && build.NearestLitFloor(player, out float d) != null && d < ThiefBuild.THIEF_REACH * 0.8f;
+    }
+
+    static Vector2 Centre(Transform? t)
+    {
+        if (t is not RectTransform rt)
+        {
+            return Vector2.Zero;
+        }
+        var c = rt.TransformPoint(new Vector3(rt.rect.center, 0f));
+        return new Vector2(c.X, c.Y);
+    }
+
+    static bool Shows(GameObject? go) => go != null && go.activeInHierarchy;
+
+    /// <summary>After a classic result the bot goes home for the stories; after its thief runs it goes home for the classic mode.</summary>
+    Vector2 ResultChoice(Vector2 restartAt)
+    {
+        var result = SceneMgr.Instance?._panelResult;
+        var mode = GameMgr.Instance?.GameMode ?? GAME_MODE.CLASSICAL;
+        var home = result?.transform.Find("BtnHome");
+        bool canStory = SceneMgr.Instance?._panelStart != null && SceneMgr.Instance?._panelStories != null && home != null;
+        if (mode == GAME_MODE.STORY_THIEF)
+        {
+            long stars = result?.GetComponent<PanelResult>()?.RewardStars ?? 0;
+            Debug.Log("Bot thief result: " + (GameMgr.Instance?.CurrentHighScore ?? 0m).ToString(System.Globalization.CultureInfo.InvariantCulture) + " floors, "
+                + thiefItems + " items" + (thiefGift ? " and a gift box" : "") + ", " + stars + " stars");
+            ThiefRuns++;
+            thiefRunsLeft--;
+            if (thiefRunsLeft > 0 || !canStory)
+            {
+                Restarts++;
+                return restartAt;
+            }
+            wantStory = false;
+            return Centre(home);
+        }
+        if (mode == GAME_MODE.CLASSICAL && canStory && thiefRunsInRow > 0)
+        {
+            wantStory = true;
+            return Centre(home);
+        }
+        Restarts++;
+        return restartAt;
+    }
+
+    /// <summary>The stories screen, the collectibles and the gift screen, each pressed once it has been on show for a moment.</summary>
+    Vector2? StoryScreens()
+    {
+        var scenes = SceneMgr.Instance;
+        if (scenes == null)
+        {
+            return null;
+        }
+        Vector2? at = null;
+        openingGift = false;
+        if (Shows(scenes._panelGift))
+        {
+            at = Centre(scenes._panelGift!.transform.Find("BtnOk"));
+        }
+        else if (Shows(scenes._panelCollectibles))
+        {
+            var collectibles = scenes._panelCollectibles!.GetComponent<PanelCollectibles>();
+            var box = collectibles?.giftBoxs.FirstOrDefault(Shows);
+            openingGift = box != null;
+            at = Centre(box != null ? box.transform : scenes._panelCollectibles.transform.Find("BtnBack"));
+        }
+        else if (Shows(scenes._panelStories))
+        {
+            at = Centre(scenes._panelStories!.transform.Find("StoryThief/BtnThief"));
+            thiefRunsLeft = thiefRunsInRow;
+        }
+        else if (wantStory && Shows(scenes._panelStart) && scenes._panelStart!.transform.Find("BtnStory") is { } story && story.gameObject.activeSelf)
+        {
+            at = Centre(story);
+        }
+        if (at == null)
+        {
+            storyLooked = 0f;
+            return null;
+        }
+        storyLooked += Time.deltaTime;
+        if (storyLooked < resultLookTime)
+        {
+            return null;
+        }
+        storyLooked = 0f;
+        if (openingGift)
+        {
+            GiftsOpened++;
+            openingGift = false;
+        }
+        return at;
     }
 
     /// <summary>The claim button of the daily reward, once it has been on show for a moment; it covers the home screen.</summary>
@@ -169,7 +336,7 @@ public sealed class AutoPlayer : Component
             return false;
         }
         helpLooked += Time.deltaTime;
-        if (helpLooked >= resultLookTime)
+        if (helpLooked >= helpLookTime)
         {
             helpLooked = 0f;
             closeAt = tapPoint;
@@ -231,6 +398,11 @@ public sealed class AutoPlayer : Component
             return false;
         }
         var restart = result._btnRestart;
+        if (GameMgr.Instance?.GameMode == GAME_MODE.STORY_FARM)
+        {
+            // A passed level goes on to the next one; a failed one is tried again.
+            restart = result._btFarmNext is { activeInHierarchy: true } next ? next : restart;
+        }
         if (restart == null || !restart.activeInHierarchy || restart.rectTransform is not { } rt)
         {
             resultLooked = 0f;
@@ -245,6 +417,74 @@ public sealed class AutoPlayer : Component
         var centre = rt.TransformPoint(new Vector3(rt.rect.center, 0f));
         restartAt = new Vector2(centre.X, centre.Y);
         return true;
+    }
+
+    /// <summary>
+    /// Before a farm level starts: with stars enough for the next gun the bot opens the armory, buys it
+    /// and closes it again; in the armory it takes the bonus stars whenever they are ready; the armory
+    /// or level grid left open by the game is closed.
+    /// </summary>
+    bool FarmSideScreen(out Vector2? at)
+    {
+        at = null;
+        var scenes = SceneMgr.Instance;
+        var game = GameMgr.Instance;
+        if (scenes == null || game == null || game.GameMode != GAME_MODE.STORY_FARM)
+        {
+            return false;
+        }
+        var armory = scenes._panelArmory?.GetComponent<PanelFarmArmory>();
+        var levels = scenes._panelLevels;
+        bool armoryOpen = armory != null && armory.isActiveAndEnabled;
+        if (!armoryOpen && (levels == null || !levels.activeInHierarchy))
+        {
+            farmLooked = 0f;
+            if (game.GameStatus == GAME_STATUS.GAME_STATUS_READY && armory != null && GameDataMgr.Instance is { } data)
+            {
+                int next = data.LoadFarmGunIndex();
+                if (next < GameDataMgr.FarmGunCount && data.LoadOwnStarNum() >= ImgArmoryGun.Price(next))
+                {
+                    scenes.ShowFarmArmory();
+                    return true;
+                }
+            }
+            return false;
+        }
+        farmLooked += Time.deltaTime;
+        if (farmLooked < resultLookTime)
+        {
+            return true;
+        }
+        farmLooked = 0f;
+        if (!armoryOpen)
+        {
+            at = Centre(levels!.transform.Find("Panel/BtnClose") as RectTransform);
+            return true;
+        }
+        if (armory!._btnWatch is { } bonus && armory.IsWatchReady && bonus.isActiveAndEnabled)
+        {
+            at = Centre(bonus.gameObject.rectTransform);
+            return true;
+        }
+        var buy = armory._armoryGuns.FirstOrDefault(g => g.State == ImgArmoryGunState.UNLOCK_NEXT)?._btnUnlockNext;
+        if (buy != null && buy.interactable && buy.isActiveAndEnabled)
+        {
+            GunsBought++;
+            at = Centre(buy.gameObject.rectTransform);
+            return true;
+        }
+        at = Centre(armory.transform.Find("Panel/BtnClose") as RectTransform);
+        return true;
+    }
+
+    static Vector2? Centre(RectTransform? rt)
+    {
+        if (rt == null)
+        {
+            return null;
+        }
+        var centre = rt.TransformPoint(new Vector3(rt.rect.center, 0f));
+        return new Vector2(centre.X, centre.Y);
     }
 
     void Press(InputState input, Vector2 at)

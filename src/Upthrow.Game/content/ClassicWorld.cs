@@ -135,13 +135,14 @@ internal static class ClassicWorld
         Fade<FadeInBack>(satellite, 60_000f, 150_000f);
         MoveLayer(satellite, 150_000f, 2_000_000f, 12f);
 
-        // Planets: each arrives at its height and shrinks as the climb goes on.
+        // Planets: each arrives at its height and shrinks as the climb goes on. They keep to the right
+        // half of the sky: the left is where the display's bubble and badges pop up.
         AddPlanet(world, "Moon", "planet_moon", 1.6f, 3.2f, 300_000f);
-        AddPlanet(world, "RedPlanet", "planet_red", -1.7f, 1.5f, 3_000_000f);
+        AddPlanet(world, "RedPlanet", "planet_red", 1.7f, 1.5f, 3_000_000f);
         AddPlanet(world, "Earthlike", "planet_earth", 1.4f, 2.4f, 30_000_000f);
-        AddPlanet(world, "IcePlanet", "planet_ice", -1.2f, 3.6f, 300_000_000f);
+        AddPlanet(world, "IcePlanet", "planet_ice", 1.2f, 3.6f, 300_000_000f);
         AddPlanet(world, "GasGiant", "planet_gas", 1.0f, 1.8f, 3_000_000_000f);
-        AddPlanet(world, "RingedPlanet", "planet_ringed", -1.0f, 2.8f, 30_000_000_000f);
+        AddPlanet(world, "RingedPlanet", "planet_ringed", 1.0f, 2.8f, 30_000_000_000f);
         AddPlanet(world, "TinyPlanet", "planet_tiny", 1.5f, 3.8f, 300_000_000_000f);
 
         var galaxies = Child(world, "Galaxies");
@@ -177,7 +178,7 @@ internal static class ClassicWorld
         return sr;
     }
 
-    static void Fade<T>(GameObject go, float start, float end) where T : Component, new()
+    internal static void Fade<T>(GameObject go, float start, float end) where T : Component, new()
     {
         // Values are read in Awake, so set them while the object sleeps.
         bool was = go.activeSelf;
@@ -197,7 +198,7 @@ internal static class ClassicWorld
         go.SetActive(was);
     }
 
-    static MoveBack MoveLayer(GameObject go, float start, float end, float distance)
+    internal static MoveBack MoveLayer(GameObject go, float start, float end, float distance)
     {
         bool was = go.activeSelf;
         go.SetActive(false);

@@ -55,14 +55,43 @@ public static class GameApp
         scenes._panelStart = StartLayout.Build().gameObject;
         scenes._panelDaily = DailyLayout.Build().gameObject;
 
+        var (thiefWorld, thiefPlayer, thiefController, thiefBuild, flyingItem) = ThiefWorld.Build();
+        game._playerThief = thiefPlayer;
+        game._liftControllerThief = thiefController;
+        scenes._gameWorldThief = thiefWorld;
+        scenes._panelGameThief = ThiefDisplayLayout.Build(thiefBuild, flyingItem).gameObject;
+
         var guide = GuideLayout.Build().gameObject;
         scenes._panelGuide = guide;
+        ThiefGuideLayout.Add(guide.GetComponent<PanelGuide>()!);
         scenes._panelPause = RevivePauseLayout.BuildPause().gameObject;
         scenes._panelRevive = RevivePauseLayout.BuildRevive().gameObject;
         scenes._panelResult = ResultLayout.Build(host).gameObject;
-        scenes._panelHelp = HelpLayout.Build().gameObject;
+        scenes._panelStories = StoriesLayout.Build().gameObject;
+        scenes._panelCollectibles = CollectiblesLayout.Build().gameObject;
+        scenes._panelGift = CollectiblesLayout.BuildGift().gameObject;
+        var help = HelpLayout.Build();
+        scenes._panelHelp = help.gameObject;
+        ThiefHelpLayout.Add(help);
         scenes._panelRate = RateLayout.Build().gameObject;
         scenes._panelTest = TestLayout.Build().gameObject;
+        scenes._panelRank = RankLayout.Build().gameObject;
+        ToastLayout.Build();
+
+        var (farmWorld, farmPlayer, farmController, wave, figures) = FarmWorld.Build();
+        game._playerFarm = farmPlayer;
+        game._liftControllerFarm = farmController;
+        scenes._gameWorldFarm = farmWorld;
+        var farmDisplay = FarmGameLayout.Build(wave, figures);
+        scenes._panelGameFarm = farmDisplay.gameObject;
+        FarmHelp.Add(scenes._panelHelp.GetComponent<PanelHelp>()!, farmDisplay);
+        scenes._panelLevels = FarmScreensLayout.BuildLevels().gameObject;
+        scenes._panelArmory = FarmScreensLayout.BuildArmory().gameObject;
+
+        scenes._panelSettings = SettingsLayout.Build().gameObject;
+        FocusRingLayout.Build();
+        // The focus ring waits over a run that takes taps, and lands by itself on every other screen.
+        host.Focus.PlayAreaActive = () => game.GameStatus is GAME_STATUS.GAME_STATUS_READY or GAME_STATUS.GAME_STATUS_PLAYING && !game.IsGamePaused;
 
         managers.SetActive(true);
         if (autoplay)

@@ -53,7 +53,7 @@ internal static class RateLayout
             button.onClick.AddListener(() => rate.OnStar(star));
             rate.starList.Add(star);
         }
-        Tip(stars, new Vector2(2 * 112f + 24, -70));
+        Tip(stars, new Vector2(2 * 112f + 26, -48));
 
         var feedback = Ui.Create(card.transform, "Feedback", Ui.Bottom, new Vector2(600, 380), Vector2.Zero);
         feedback.gameObject.SetActive(false);
@@ -125,6 +125,8 @@ internal static class RateLayout
         feedback.Tracks.Add(new AnimTrack("Card/Ask", AnimProperty.Active, (0f, 1f), (0.25f, 0f)));
         feedback.Tracks.Add(new AnimTrack("Card/Feedback", AnimProperty.Active, (0f, 0f), (0.25f, 1f)));
         feedback.Tracks.Add(new AnimTrack("Card/BtnClose", AnimProperty.Active, (0f, 0f)));
+        // Whole even when a star comes before the enter fade has finished.
+        feedback.Tracks.Add(new AnimTrack("Card", AnimProperty.Alpha, (0f, 1f)));
         feedback.Tracks.Add(new AnimTrack("Card", AnimProperty.ScaleX, (0f, 1f), (0.12f, 1.05f), (0.3f, 1f)));
         feedback.Tracks.Add(new AnimTrack("Card", AnimProperty.ScaleY, (0f, 1f), (0.12f, 1.05f), (0.3f, 1f)));
         return c;

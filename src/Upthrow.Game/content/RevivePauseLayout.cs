@@ -59,15 +59,17 @@ internal static class RevivePauseLayout
         var go = canvas.gameObject;
         go.SetActive(false);
         Dim(canvas.transform);
-        var parent = Card(canvas.transform, "ParentPause", new Vector2(560, 600), "txtPauseTitle", "Paused");
+        var parent = Card(canvas.transform, "ParentPause", new Vector2(560, 740), "txtPauseTitle", "Paused");
 
         var panel = go.AddComponent<PanelPause>();
-        WideButton(parent, "btnContinue", "btn_green", Ui.Center, new Vector2(400, 120), new Vector2(0, 80), "txtPauseContinue", "Continue", 44)
+        WideButton(parent, "btnContinue", "btn_green", Ui.Center, new Vector2(400, 120), new Vector2(0, 130), "txtPauseContinue", "Continue", 44)
             .onClick.AddListener(panel.OnBtnContinueClick);
-        WideButton(parent, "btnRestart", "btn_orange", Ui.Center, new Vector2(400, 120), new Vector2(0, -60), "txtPauseRestart", "Restart", 44)
+        WideButton(parent, "btnRestart", "btn_orange", Ui.Center, new Vector2(400, 120), new Vector2(0, -10), "txtPauseRestart", "Restart", 44)
             .onClick.AddListener(panel.OnBtnRestartClick);
-        WideButton(parent, "btnBackToHome", "btn_blue", Ui.Center, new Vector2(400, 120), new Vector2(0, -200), "txtPauseHome", "Home", 44)
+        WideButton(parent, "btnBackToHome", "btn_blue", Ui.Center, new Vector2(400, 120), new Vector2(0, -150), "txtPauseHome", "Home", 44)
             .onClick.AddListener(panel.OnBtnBackToHomeClick);
+        WideButton(parent, "btnSettings", "btn_purple", Ui.Center, new Vector2(400, 120), new Vector2(0, -290), "txtSettingsTitle", "Settings", 44)
+            .onClick.AddListener(panel.OnBtnSettingsClick);
         return panel;
     }
 

@@ -65,6 +65,10 @@ internal static class StartLayout
         rank.pressedSprite = Load("Images/UI/btn_round_leaderboard_pressed");
         var share = Ui.Button(root, "BtnShare", Ui.Bottom, new Vector2(110, 110), new Vector2(150, 40), Load("Images/UI/btn_round_share"), panel.OnBtnShareClick);
         share.pressedSprite = Load("Images/UI/btn_round_share_pressed");
+        var settings = Ui.Button(root, "BtnSettings", Ui.TopLeft, new Vector2(90, 90), new Vector2(16, -16), Load("Images/UI/btn_round_settings"), panel.OnBtnSettingsClick);
+        settings.pressedSprite = Load("Images/UI/btn_round_settings_pressed");
+        // Keyboard and gamepad: play first, then down the screen.
+        go.AddComponent<FocusOrder>().order.AddRange([play, story, music, rank, share, settings]);
         var test = Ui.Button(root, "BtnTest", Ui.TopRight, new Vector2(90, 90), new Vector2(-16, -16), Load("Images/UI/btn_round_settings"), panel.OnBtnTestClick);
         test.gameObject.SetActive(false);
         SaveBanner.Build(root);

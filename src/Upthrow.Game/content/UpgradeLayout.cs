@@ -70,6 +70,10 @@ internal static class UpgradeLayout
         });
         BuildUpgradeButtons(card, panel);
 
+        // A new player's first question: how does the run start? The hint goes with the card on the first throw.
+        var hint = Label(card, "txtUpgradeTapToStart", Ui.Bottom, new Vector2(620, 56), new Vector2(0, -76), "Tap anywhere to make the first throw!", 36, Color.white);
+        hint.transform.TweenScale(new Vector3(1.06f, 1.06f, 1f), 0.7f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo);
+
         if (display?._curOwnStars?.transform.Find("Star") is { } star)
         {
             panel._gameTitleStar = star.gameObject;
@@ -144,7 +148,27 @@ internal static class UpgradeLayout
         scroll.content = content;
         scroll.vertical = false;
         var center = view.gameObject.AddComponent<CenterOnChild>();
+
+        // The strip runs on past the card: its ends fade into the card instead of cutting a cell.
+        var fade = holder.gameObject.AddComponent<ScrollEdgeFade>();
+        fade.scroll = scroll;
+        fade.right = EdgeFade(holder, "FadeRight", 1f);
+        fade.left = EdgeFade(holder, "FadeLeft", 0f);
         return (holder.gameObject, center);
+    }
+
+    static Image EdgeFade(RectTransform holder, string name, float side)
+    {
+        var image = Ui.Image(holder, name, new Vector2(side, 0.5f), new Vector2(64, holder.sizeDelta.Y), Vector2.Zero, Load("Images/UI/fade_edge"));
+        image.raycastTarget = false;
+        var rt = image.rectTransform;
+        rt.pivot = new Vector2(0.5f, 0.5f);
+        rt.anchoredPosition = new Vector2(side > 0.5f ? -32f : 32f, 0f);
+        if (side < 0.5f)
+        {
+            rt.localRotation = 180f;
+        }
+        return image;
     }
 
     /// <summary>One character cell: picture, used mark, and the select, unlock and locked buttons under it.</summary>
@@ -234,9 +258,10 @@ internal static class UpgradeLayout
         panel.labSizeGold = sizeGold;
         panel.spSizes = [Load("Images/UI/btn_blue"), Load("Images/UI/btn_grey")];
 
+        // Says what it gives: free stars, and how many.
         var watch = ColourButton(card, "BtnWatch", Ui.Bottom, size, new Vector2(180, 14), "purple", panel.OnBtnWatchClick);
-        Picture(watch.transform, "Icon", Ui.TopLeft, new Vector2(40, 40), new Vector2(10, -10), "Images/UI/icon_coin_plus");
-        Label(watch.transform, "txtUpgradeFreeStars", Ui.TopLeft, new Vector2(106, 38), new Vector2(52, -10), "Free", 24, Color.white, TextAnchor.MiddleLeft);
+        Label(watch.transform, "txtUpgradeFreeStars", Ui.Top, new Vector2(150, 40), new Vector2(0, -10), "Free stars", 24, Color.white);
+        Picture(watch.transform, "Icon", Ui.BottomRight, new Vector2(36, 36), new Vector2(-10, 16), "Images/UI/icon_coin_plus");
         Picture(watch.transform, "Star", Ui.BottomLeft, new Vector2(40, 40), new Vector2(10, 14), "Images/UI/icon_star_64");
         panel._txtWatchRewardStarNum = Label(watch.transform, "TxtWatchRewardStarNum", Ui.BottomLeft, new Vector2(106, 44), new Vector2(52, 12), "0", 30, Color.white, TextAnchor.MiddleLeft);
         panel._btnWatch = watch.gameObject;

@@ -158,10 +158,26 @@ public sealed class GameMgr : SingletonComponent<GameMgr>
         {
             PanelGame.Current?.Reset();
         }
+        else if (gameMode == GAME_MODE.STORY_THIEF)
+        {
+            PanelGameThief.Current?.Reset();
+        }
+        else if (gameMode == GAME_MODE.STORY_FARM)
+        {
+            PanelGameFarm.Current?.Reset();
+        }
     }
 
     public void GameStart()
     {
+        if (gameMode == GAME_MODE.STORY_FARM && PanelGameFarm.Current is { } farm)
+        {
+            com.kelvo.KelvoAds.invokeAds(com.kelvo.KelvoAds.REPORT_LEVEL_START, "level" + farm.curLevelIndex.ToString(System.Globalization.CultureInfo.InvariantCulture));
+            if (farm.curLevel != null)
+            {
+                Player?.InitFarmData(farm.curLevel);
+            }
+        }
         SetStatus(GAME_STATUS.GAME_STATUS_PLAYING, notify: true);
         LiftController?.FirstToss();
         if (GameConfig.AUTO_TOSS)
@@ -181,8 +197,12 @@ public sealed class GameMgr : SingletonComponent<GameMgr>
         switch (gameMode)
         {
             case GAME_MODE.STORY_FARM:
+                PanelGameFarm.Current?.LevelOver();
+                break;
             case GAME_MODE.STORY_THIEF:
-                // The story modes record their runs with their own worlds.
+                int floors = PanelGameThief.Current?._thiefBuild?.passIndex ?? 0;
+                _currentHighScore = floors;
+                GameDataMgr.Instance?.UpdateThiefHighScore(floors);
                 break;
             default:
                 GameDataMgr.Instance?.UpdateHighScore(_currentHighScore);
@@ -191,7 +211,7 @@ public sealed class GameMgr : SingletonComponent<GameMgr>
         if (isFalled)
         {
             AudioManager.PlaySound2D(FallSoundName());
-            if (Camera.main is { } cam)
+            if (Camera.main is { } cam && !SettingDataMgr.ReducedMotion)
             {
                 cam.transform.TweenShake(SHAKE_TIME, new Vector3(SHAKE_RANGE, 0f));
             }
@@ -346,8 +366,8 @@ public sealed class GameMgr : SingletonComponent<GameMgr>
 
     public override void Update()
     {
-        // Escape is the back key on the desktop.
-        if (Input.GetKeyDown(KeyCode.Escape) && _gameStatus == GAME_STATUS.GAME_STATUS_PLAYING && !IsGuideVisible)
+        // The back key (Escape, the gamepad's B) and the pause key (P, Start) both open and close the pause popup.
+        if ((Input.GetActionDown(InputAction.Back) || Input.GetActionDown(InputAction.Pause)) && Scenes?.IsSettingsOpen != true && _gameStatus == GAME_STATUS.GAME_STATUS_PLAYING && !IsGuideVisible)
         {
             TogglePausePopup();
         }

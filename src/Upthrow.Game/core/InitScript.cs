@@ -59,6 +59,7 @@ public static class InitScript
         }
 
         Localization.Init();
+        SettingDataMgr.Instance?.ApplyStored();
         GameUser.ReadFromLocal();
 
         isLoginGameCenter = Application.platform == RuntimePlatform.IPhonePlayer;

@@ -53,6 +53,7 @@ public sealed class LiftController : TouchBase
     public float TapToJumpTime => _tapToJumpTime;
     public int CurTossLv => _curTossLv;
     public float LiftLineY => _liftLine?.transform.position.Y ?? 0f;
+    public bool FarmShotReady => _tapToFarmTime <= 0f;
 
     static GameMgr? Game => GameMgr.Instance;
     static GameDataMgr? Data => GameDataMgr.Instance;
@@ -282,6 +283,10 @@ public sealed class LiftController : TouchBase
         {
             PanelGame.Current?.UpdateProgressInit(v, _tapToJumpLimit * 1.42f);
         }
+        else if (mode == GAME_MODE.STORY_FARM)
+        {
+            PanelGameFarm.Current?.UpdateProgressInit(v, _tapToJumpLimit * 1.42f);
+        }
         _canTap = true;
         _tapToJumpTime = 0f;
     }
@@ -321,6 +326,10 @@ public sealed class LiftController : TouchBase
             display.UpdateProgressInit(Player?.Speed ?? 0f, _tapToJumpLimit * 1.42f);
             display.FirstToss();
         }
+        else if (mode == GAME_MODE.STORY_FARM)
+        {
+            PanelGameFarm.Current?.UpdateProgressInit(Player?.Speed ?? 0f, _tapToJumpLimit * 1.42f);
+        }
         SceneMgr.Instance?.HideHelpPop();
     }
 
@@ -353,14 +362,39 @@ public sealed class LiftController : TouchBase
 
     public void Thief()
     {
-        // The thief building answers which window a steal reaches; it arrives with the thief mode.
-        Player?.PlayThief(false, false);
+        var display = PanelGameThief.Current;
+        bool isRight;
+        int index = -1;
+        var pos = Vector3.Zero;
+        if (display?._thiefBuild is { } build)
+        {
+            build.CheckThief(out isRight, out index, ref pos);
+        }
+        else
+        {
+            isRight = GameRandom.Range(0, 2) == 1;
+        }
+        if (index != -1)
+        {
+            display?.CreateThiefItem(index, pos);
+        }
+        Player?.PlayThief(isRight, index != -1);
     }
 
     public void Shot()
     {
-        // The UFO wave answers whether a shot hits; it arrives with the farm mode.
-        Player?.PlayFarmFire(false);
+        var farm = PanelGameFarm.Current;
+        bool isRight = false;
+        if (farm?.farmSpaceShips is { } wave && wave.CheckShot(out isRight))
+        {
+            farm.KillAliens(1);
+        }
+        Player?.PlayFarmFire(isRight);
+        if (farm != null && Game is { } game
+            && (farm.killAliensNum >= (farm.curLevel?.rateStarsUfoNum ?? 0) || (farm.farmSpaceShips?.curSpaceShips.Count ?? 0) == 0))
+        {
+            game.NextToGameOver = true;
+        }
     }
 
     public void UpdateStrongLvInfo(float strongOffsetY)
@@ -393,7 +427,11 @@ public sealed class LiftController : TouchBase
     /// <summary>The new power level takes effect at the next run's first throw.</summary>
     public void OnEventUpdatePower(object[] args) { }
 
-    public void OnEventUpdateArmoryGun(object[] args) => Debug.Log("LiftController OnEventUpdateArmoryGun called");
+    public void OnEventUpdateArmoryGun(object[] args)
+    {
+        Debug.Log("LiftController OnEventUpdateArmoryGun called");
+        PanelGameFarm.Current?.UpdatePlayerIndex();
+    }
 
     public void OnEventReviveSuccess(object[] args)
     {
@@ -424,8 +462,12 @@ public sealed class Lift : Component
         }
     }
 
+    /// <summary>The pose last shown; figures drawn over the lift man follow it.</summary>
+    public LiftState State { get; private set; }
+
     public void ChangeLiftImage(LiftState state)
     {
+        State = state;
         int i = (int)state;
         if (_renderer != null && i < _liftSpriteList.Count)
         {

@@ -275,7 +275,10 @@ public sealed class Player : Component
     {
         ChangePlayerState(isRight ? PlayerState.PLAYER_STATE_RIGHT_ACTION : PlayerState.PLAYER_STATE_LEFT_ACTION);
         _resumeToUp = StartCoroutine(DelayExtension.DelayMethod(this, 0.6f, ResumeToUp));
+        PanelGameFarm.Current?.PlayGunSound();
     }
+
+    public void InitFarmData(FarmLevel farmLevel) => MaxSpeedLimit = farmLevel.maxSpeedLimit;
 
     public void Reset()
     {

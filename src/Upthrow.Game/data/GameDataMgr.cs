@@ -275,11 +275,39 @@ public sealed class GameDataMgr : DataMgr<GameDataMgr>
         data ??= new StoryThiefData();
         data.keepProps ??= new List<ThiefItem>();
         data.keepGiftBoxs ??= new List<GiftItem>();
+        var mended = new List<string>();
         for (int i = 0; i < data.keepProps.Count; i++)
         {
-            data.keepProps[i] ??= new ThiefItem(i);
+            var item = data.keepProps[i];
+            if (item == null)
+            {
+                data.keepProps[i] = new ThiefItem(i);
+                mended.Add("an empty item " + i);
+                continue;
+            }
+            if (item.index != i)
+            {
+                mended.Add("item " + i + " marked as kind " + item.index);
+                item.index = i;
+            }
+            if (item.number < 0)
+            {
+                mended.Add("a negative count of kind " + i);
+                item.number = 0;
+            }
         }
-        data.keepGiftBoxs.RemoveAll(g => g == null);
+        // Gift boxes live in slots 0 to 3, one box a slot.
+        var slots = new HashSet<int>();
+        int before = data.keepGiftBoxs.Count;
+        data.keepGiftBoxs.RemoveAll(g => g == null || g.index < 0 || g.index >= 4 || !slots.Add(g.index));
+        if (data.keepGiftBoxs.Count != before)
+        {
+            mended.Add((before - data.keepGiftBoxs.Count) + " gift box(es) in unknown or taken slots");
+        }
+        if (mended.Count > 0)
+        {
+            Debug.LogError($"The stored thief story record ({STORY_THEFT_KEY}) had {string.Join(", ", mended)}; those entries are mended or dropped");
+        }
         for (int i = data.keepProps.Count; i < totalProps; i++)
         {
             data.keepProps.Add(new ThiefItem(i));

@@ -37,6 +37,7 @@ public sealed class Localization
     {
         public Localization? instance;
         public Func<string>? deviceLanguageProvider;
+        public Action? languageChanged;
     }
 
     static State S => EngineHost.Current.State<State>();
@@ -68,7 +69,8 @@ public sealed class Localization
     public static void Init()
     {
         var loc = instance;
-        string code = DeviceLanguage();
+        // A language chosen in the settings holds over the device's.
+        string code = GameObject.FindObjectOfType<SettingDataMgr>()?.LoadSettings().language is { Length: > 0 } chosen ? chosen : DeviceLanguage();
         bool ios = Application.platform == RuntimePlatform.IPhonePlayer;
         loc.curIndex = MatchLanguage(code, ios);
         loc.culture = CultureFor(code, loc.curIndex);
@@ -76,6 +78,35 @@ public sealed class Localization
         loc.Load(CSVReader.ReadCSVData(TablePath, 0));
         // Han characters take the shapes of the language shown.
         TextLanguage.SetLanguage(DefaultCultures[loc.curIndex]);
+    }
+
+    /// <summary>
+    /// Switches to another language at once: texts, number formats and glyph shapes; every label in
+    /// the scene named after a text key shows its new text, and <see cref="LanguageChanged"/> tells the
+    /// screens that build their texts themselves.
+    /// </summary>
+    public static void SetLanguage(string code)
+    {
+        var loc = instance;
+        loc.curIndex = MatchLanguage(code, Application.platform == RuntimePlatform.IPhonePlayer);
+        loc.culture = CultureFor(code, loc.curIndex);
+        TextLanguage.SetLanguage(DefaultCultures[loc.curIndex]);
+        Debug.Log("Language set to \"" + code + "\" (column " + loc.curIndex.ToString(CultureInfo.InvariantCulture) + ")");
+        foreach (var label in EngineHost.Current.Scene.FindAll<Text>(includeInactive: true))
+        {
+            if (loc.langData.ContainsKey(label.gameObject.name))
+            {
+                label.text = getLocalString(label.gameObject.name, label.text).Replace("\\n", "\n", StringComparison.Ordinal);
+            }
+        }
+        S.languageChanged?.Invoke();
+    }
+
+    /// <summary>Raised after <see cref="SetLanguage"/> has relabelled the scene.</summary>
+    public static event Action? LanguageChanged
+    {
+        add => S.languageChanged += value;
+        remove => S.languageChanged -= value;
     }
 
     /// <summary>The column a device code selects: the first matching code of the platform's list, else English.</summary>

@@ -65,7 +65,7 @@ public partial class KelvoNativeInstance
     public void UploadScore(GAME_MODE gm)
     {
         var (id, score) = BoardScore(gm);
-        invokeNative(SUBMIT_SCORE, "{\"category\":\"" + id + "\",\"score\":" + score.ToString(CultureInfo.InvariantCulture) + "}");
+        invokeNative(SUBMIT_SCORE, NativeJson.Score(id, score));
     }
 
     /// <summary>Opens the leaderboard of <paramref name="gm"/>, for the time scope the remote configuration asks for.</summary>
@@ -73,7 +73,7 @@ public partial class KelvoNativeInstance
     {
         var (id, _) = BoardScore(gm);
         int scope = RemoteConfig.Current.rankScope;
-        invokeNative(SHOW_LEADERBOARD, "{    \"category\": \"" + id + "\",\"timeScope\": " + scope.ToString(CultureInfo.InvariantCulture) + "}");
+        invokeNative(SHOW_LEADERBOARD, NativeJson.Leaderboard(id, scope));
     }
 
     /// <summary>Where the share picture is written.</summary>
@@ -105,7 +105,7 @@ public partial class KelvoNativeInstance
         }
         yield return new WaitForSeconds(0.5f);
         string text = Localization.getLocalString("txtShareContent", "") + " " + invokeNative(GET_SHARE_LINK, "");
-        invokeNative(SHARE, "{    \"text\": \"" + text + "\",    \"imgPath\": \"" + path + "\"}");
+        invokeNative(SHARE, NativeJson.Share(text, path));
     }
 
     static void DeleteIfThere(string path)

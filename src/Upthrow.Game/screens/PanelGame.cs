@@ -178,20 +178,21 @@ public sealed class PanelGame : Component
         _highScore = Math.Max(_highScore, _currentScore);
         // The label shows again after a revive: its visibility is decided here every frame.
         bool labelVisible = true;
+        // Checked on the ground too, so a run that has taken the best never shows two markers of one height.
+        if (_currentScoreBorder != null && _currentScoreBorder.activeSelf && _currentScore >= _highScore)
+        {
+            _currentScoreBorder.SetActive(false);
+            _highScoreBorder?.SetActive(true);
+            if (_storedBest != 0m && !_isOverBest)
+            {
+                AudioManager.PlaySound2D("reachBest");
+                _isOverBest = true;
+            }
+        }
         if (s != 0m)
         {
             ShowMetres(_txtHighScore, 0, _highScore);
             ShowMetres(_txtCurrentScore, 1, _currentScore);
-            if (_currentScoreBorder != null && _currentScoreBorder.activeSelf && _currentScore >= _highScore)
-            {
-                _currentScoreBorder.SetActive(false);
-                _highScoreBorder?.SetActive(true);
-                if (_storedBest != 0m && !_isOverBest)
-                {
-                    AudioManager.PlaySound2D("reachBest");
-                    _isOverBest = true;
-                }
-            }
             var p = ConvertPos(player.ViewPostion);
             float z = ConvertPos(_yZeroPointObject?.transform.position ?? Vector3.Zero).Y;
             float highY = MathF.Min(z + (p.Y - z) * (float)(_highScore / s), markerCeiling);
@@ -290,7 +291,9 @@ public sealed class PanelGame : Component
             image.sprite = _imgAchiList[_curAchi];
         }
         _curAchi += 1;
-        copy.transform.localScale = new Vector3(1.3f, 1.3f, 1f);
+        // Reduced motion: the badge settles from nearly its size instead of bursting in.
+        float from = SettingDataMgr.ReducedMotion ? 0.8f : 1.3f;
+        copy.transform.localScale = new Vector3(from, from, 1f);
         copy.transform.TweenScale(new Vector3(0.7f, 0.7f, 1f), 0.3f).SetEase(Ease.InCirc).OnComplete(() =>
             Timer.DelayCallBack(0.8f, _ =>
             {

@@ -25,6 +25,13 @@ public sealed class PanelPause : Component
         SceneMgr.Instance?.SwitchToGame(GameMgr.Instance?.GameMode ?? GAME_MODE.CLASSICAL);
     }
 
+    public void OnBtnSettingsClick()
+    {
+        Debug.Log("OnBtnSettingsClick called");
+        AudioManager.PlaySound2D("button");
+        SceneMgr.Instance?.ShowSettings();
+    }
+
     public void OnBtnBackToHomeClick()
     {
         Debug.Log("OnBtnBackToHomeClick called");

@@ -25,6 +25,14 @@ public sealed class PanelRate : BasePanel
             star.sprite = greyStar ?? star.sprite;
         }
         base.OnEnable();
+        // The feedback state's labels are hidden now, so the base pass over active labels misses them.
+        foreach (var label in gameObject.GetComponentsInChildren<Text>(includeInactive: true))
+        {
+            if (!label.gameObject.activeInHierarchy)
+            {
+                label.text = Localization.getLocalString(label.gameObject.name, label.text).Replace("\\n", "\n", StringComparison.Ordinal);
+            }
+        }
     }
 
     public void Show() => transform.SetAsLastSibling();

@@ -95,7 +95,7 @@ public sealed class PanelResult : Component
     {
         LocalizationLabel();
         // This screen's counter takes the place of the display's while it shows: two numbers would overlap.
-        _coveredCounter = PanelGame.Current?._curOwnStars;
+        _coveredCounter = GameMgr.Instance?.GameMode == GAME_MODE.STORY_THIEF ? PanelGameThief.Current?._curOwnStars : PanelGame.Current?._curOwnStars;
         if (_coveredCounter != null && _coveredCounter.activeSelf)
         {
             _coveredCounter.SetActive(false);
@@ -149,13 +149,18 @@ public sealed class PanelResult : Component
         switch (_mode)
         {
             case GAME_MODE.STORY_THIEF:
-                // The thief display is not part of this build: a run reaching here has stolen nothing.
-                Debug.Log("PanelResult: no thief display in the scene; the run counts no stolen items");
-                ShowThief(score, new List<int>(), false, Data?.ReadStoryTheft(0) ?? new StoryThiefData(), []);
+                ShowThiefRun(score);
                 break;
             case GAME_MODE.STORY_FARM:
-                Debug.Log("PanelResult: no farm display in the scene; the level counts no earned stars");
-                ShowFarm(score, [], 0);
+                if (PanelGameFarm.Current is { } farm)
+                {
+                    ShowFarm(score, farm.EarnedStars(), farm.curLevelIndex);
+                }
+                else
+                {
+                    Debug.Log("PanelResult: no farm display in the scene; the level counts no earned stars");
+                    ShowFarm(score, [], 0);
+                }
                 break;
             default:
                 ShowClassic(score);
@@ -164,6 +169,9 @@ public sealed class PanelResult : Component
     }
 
     public void Hide() => _isShowingAnim = false;
+
+    /// <summary>A reward as "+" and the plain number, however large: the player should see every star earned.</summary>
+    public static string RewardText(long stars) => "+" + stars.ToString(CultureInfo.InvariantCulture);
 
     // ---- classic ----
 
@@ -179,7 +187,7 @@ public sealed class PanelResult : Component
         long stars = Pay(ClassicStars(score));
         if (_txtRewardStars != null)
         {
-            _txtRewardStars.text = "+" + PanelGame.StarText(stars);
+            _txtRewardStars.text = RewardText(stars);
         }
         Native?.UploadScore(GAME_MODE.CLASSICAL);
         KelvoAds.invokeAds(KelvoAds.REPORT_EVENT, "play_count");
@@ -317,7 +325,8 @@ public sealed class PanelResult : Component
         }
         var t = group.transform;
         t.KillTweens();
-        t.localScale = new Vector3(2.5f, 2.5f, 1f);
+        float from = SettingDataMgr.ReducedMotion ? 1.2f : 2.5f;
+        t.localScale = new Vector3(from, from, 1f);
         group.SetActive(true);
         t.TweenScale(new Vector3(1f, 1f, 1f), 0.3f).SetEase(Ease.InCirc).OnComplete(OnShakeScaleComplete);
     }
@@ -461,6 +470,33 @@ public sealed class PanelResult : Component
         return -1;
     }
 
+    /// <summary>The thief result of the run just played: the display's spoils and the stories screen's shared record.</summary>
+    void ShowThiefRun(decimal score)
+    {
+        var display = PanelGameThief.Current;
+        int kinds = display?._imgPropsOutLineList.Count ?? 0;
+        var stories = PanelStories.Current;
+        StoryThiefData record;
+        if (stories != null)
+        {
+            stories.storyThiefData ??= Data?.ReadStoryTheft(kinds) ?? new StoryThiefData();
+            record = stories.storyThiefData;
+        }
+        else
+        {
+            record = Data?.ReadStoryTheft(kinds) ?? new StoryThiefData();
+        }
+        if (display == null)
+        {
+            Debug.Log("PanelResult: no thief display in the scene; the run counts no stolen items");
+            ShowThief(score, new List<int>(), false, record, []);
+            return;
+        }
+        bool gotGift = display.gotGift;
+        display.gotGift = false;
+        ShowThief(score, display.gotPropsList, gotGift, record, display._imgPropsOutLineList);
+    }
+
     /// <summary>
     /// The thief result: stolen items and a won gift go into the record, which is saved at once; the
     /// item popups then come one by one. <paramref name="gotPropsList"/> is emptied by the presentation.
@@ -486,14 +522,20 @@ public sealed class PanelResult : Component
                 Debug.LogError("PanelResult: stolen item " + i + " is not in the thief record and is not kept");
             }
         }
-        isAddGift = gotGift;
+        // The gift mark shows only for a box really kept: with four kept, a fifth is not.
+        isAddGift = false;
         if (gotGift)
         {
             int slot = NextGiftIndex(record.keepGiftBoxs);
             if (slot >= 0)
             {
                 record.keepGiftBoxs.Add(new GiftItem(slot));
+                isAddGift = true;
             }
+        }
+        if ((gotPropsList.Count > 0 || isAddGift) && SceneMgr.Instance?.PanelHelp?.GetComponent<PanelHelp>() is { } help)
+        {
+            help.needShowCollectibles = true;
         }
         Data?.WriteStoryTheft(record);
 
@@ -528,7 +570,7 @@ public sealed class PanelResult : Component
         stars = Pay(Math.Min(stars, long.MaxValue / 4) * 2);
         if (_txtThiefStars != null)
         {
-            _txtThiefStars.text = "+" + PanelGame.StarText(stars);
+            _txtThiefStars.text = RewardText(stars);
         }
         Native?.UploadScore(GAME_MODE.STORY_THIEF);
         KelvoAds.invokeAds(KelvoAds.REPORT_EVENT, "play_count_thief");
@@ -658,7 +700,7 @@ public sealed class PanelResult : Component
         stars = Pay(stars * 2);
         if (_txtFarmStars != null)
         {
-            _txtFarmStars.text = "+" + PanelGame.StarText(stars);
+            _txtFarmStars.text = RewardText(stars);
         }
         Native?.UploadScore(GAME_MODE.STORY_FARM);
         Invoke(nameof(AfterInit), 0.32f);
@@ -675,7 +717,11 @@ public sealed class PanelResult : Component
     public void OnBtnNext()
     {
         Pressed(nameof(OnBtnNext));
-        // The farm level list is not part of this build, so the next level is the same one again.
+        // With every level done the same level restarts, and the help screen offers the level list.
+        if (PanelGameFarm.Current is { } farm && FarmStory.mFarmLevels.Count < farm.allLevels.Count && farm.curLevelIndex < farm.allLevels.Count - 1)
+        {
+            farm.UpdateToTargetLevel(farm.curLevelIndex + 1);
+        }
         SceneMgr.Instance?.SwitchToGame(_mode);
     }
 

@@ -45,6 +45,7 @@ public sealed class PanelStart : Component
         {
             settings.OnChangeMute += OnChangeMute;
         }
+        Localization.LanguageChanged += OnLanguageChanged;
         transform.Find("BtnTest")?.gameObject.SetActive(GameConfig.IS_DEBUG);
         int i = Localization.IsChina() ? 1 : 0;
         SetSprite(imgPlay, playImg, i);
@@ -58,6 +59,7 @@ public sealed class PanelStart : Component
         {
             settings.OnChangeMute -= OnChangeMute;
         }
+        Localization.LanguageChanged -= OnLanguageChanged;
     }
 
     static void SetSprite(Image? image, Sprite?[] sprites, int i)
@@ -80,17 +82,25 @@ public sealed class PanelStart : Component
     {
         UpdateMusicState();
         PlayStartBGM();
-        if (_txtHighScore != null)
-        {
-            decimal best = Data?.LoadHighScore() ?? 0m;
-            _txtHighScore.text = Localization.getLocalString("txtBest", "") + ":" + best.ToString("N2", Localization.CurrentCulture) + "m";
-        }
+        UpdateHighScoreLabel();
         FirstInInit();
         _hasShowExitNgs = false;
         // A story button with no story selection behind it would do nothing: show it only when there is one.
         imgStory?.gameObject.SetActive(Scenes?._panelStories != null);
         CheckShowDaily();
     }
+
+    void UpdateHighScoreLabel()
+    {
+        if (_txtHighScore != null)
+        {
+            decimal best = Data?.LoadHighScore() ?? 0m;
+            _txtHighScore.text = Localization.getLocalString("txtBest", "") + ":" + best.ToString("N2", Localization.CurrentCulture) + "m";
+        }
+    }
+
+    // The settings screen switched the language: the best height is written again in its words and numbers.
+    void OnLanguageChanged() => UpdateHighScoreLabel();
 
     public void UpdateMusicState()
     {
@@ -166,7 +176,7 @@ public sealed class PanelStart : Component
         string key = "txtNotification" + GameRandom.Range(0, 3);
         string text = Localization.getLocalString(key, NotificationFallback);
         com.kelvo.KelvoNative.invokeNative(com.kelvo.KelvoNative.SCHEDULE_NOTIFICATION,
-            "{\"key\":\"brivet_daily\", \"content\":\"" + text + "\", \"isRepeat\":true, \"delayTim\":82800, \"badgeNum\":1}");
+            NativeJson.Notification("brivet_daily", text, isRepeat: true, delayTim: 82800, badgeNum: 1));
         Storage.WriteConfig(Storage.TypeRefuseNotification, "false");
     }
 
@@ -247,6 +257,13 @@ public sealed class PanelStart : Component
         }
     }
 
+    public void OnBtnSettingsClick()
+    {
+        Debug.Log("OnBtnSettingsClick called");
+        AudioManager.PlaySound2D("button");
+        Scenes?.ShowSettings();
+    }
+
     public void OnBtnTestClick()
     {
         Debug.Log("OnBtnTestClick called");
@@ -261,7 +278,7 @@ public sealed class PanelStart : Component
             go.SetActive(false);
         }
         // Escape is the back key: the first press arms the exit, the second leaves.
-        if (Input.GetKeyDown(KeyCode.Escape))
+        if (Input.GetActionDown(InputAction.Back) && Scenes?.IsSettingsOpen != true && !PanelRank.OwnsBackKey)
         {
             if (_hasShowExitNgs)
             {

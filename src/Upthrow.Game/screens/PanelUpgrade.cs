@@ -242,13 +242,17 @@ public sealed class PanelUpgrade : Component
         }
     }
 
+    /// <summary>A power or strength level in the player's language ("Level 3").</summary>
+    public static string LevelText(long level) =>
+        Localization.getLocalString("txtUpgradeLevel", "Level {0}").Replace("{0}", level.ToString(CultureInfo.InvariantCulture), StringComparison.Ordinal);
+
     public void UpdatePower()
     {
         int p = Data?.LoadLiftPowerLV() ?? 0;
         long price = UpgradePrice(p);
         if (labPowerLv != null)
         {
-            labPowerLv.text = "LV." + ((long)p + 1).ToString(CultureInfo.InvariantCulture);
+            labPowerLv.text = LevelText((long)p + 1);
         }
         if (labPowerGold != null)
         {
@@ -266,7 +270,7 @@ public sealed class PanelUpgrade : Component
             long price = UpgradePrice(s);
             if (labSizeLv != null)
             {
-                labSizeLv.text = "LV." + ((long)s + 1).ToString(CultureInfo.InvariantCulture);
+                labSizeLv.text = LevelText((long)s + 1);
             }
             if (labSizeGold != null)
             {
@@ -277,7 +281,7 @@ public sealed class PanelUpgrade : Component
         }
         if (labSizeLv != null)
         {
-            labSizeLv.text = "LV.MAX";
+            labSizeLv.text = Localization.getLocalString("txtUpgradeLevelMax", "Max level");
         }
         if (labSizeGold != null)
         {

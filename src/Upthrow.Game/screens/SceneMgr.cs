@@ -31,6 +31,9 @@ public sealed class SceneMgr : SingletonComponent<SceneMgr>
     public GameObject? _panelGuide;
     public GameObject? _panelDaily;
     public GameObject? _panelTest;
+    public GameObject? _panelSettings;
+    /// <summary>The desktop's local leaderboard overlay.</summary>
+    public GameObject? _panelRank;
 
     bool launched;
 
@@ -47,6 +50,8 @@ public sealed class SceneMgr : SingletonComponent<SceneMgr>
     public GameObject? PanelGameFarm => _panelGameFarm;
 
     public bool IsPausePopOpen => _panelPause != null && _panelPause.activeSelf;
+
+    public bool IsSettingsOpen => _panelSettings != null && _panelSettings.activeSelf;
 
     static GameMgr? Game => GameMgr.Instance;
 
@@ -95,6 +100,8 @@ public sealed class SceneMgr : SingletonComponent<SceneMgr>
         Deactivate(_panelGuide);
         Deactivate(_panelDaily);
         Deactivate(_panelTest);
+        Deactivate(_panelSettings);
+        Deactivate(_panelRank);
     }
 
     public void SwitchToStart()
@@ -252,7 +259,11 @@ public sealed class SceneMgr : SingletonComponent<SceneMgr>
 
     public void HideCollectibles() => Deactivate(_panelCollectibles);
 
-    public void ShowFarmArmory() => Activate(_panelArmory);
+    public void ShowFarmArmory()
+    {
+        Activate(_panelArmory);
+        _panelArmory?.GetComponent<PanelFarmArmory>()?.Show();
+    }
 
     public void HideFarmArmory() => Deactivate(_panelArmory);
 
@@ -282,5 +293,21 @@ public sealed class SceneMgr : SingletonComponent<SceneMgr>
         _panelTest?.GetComponent<PanelTest>()?.Show();
     }
 
+    public void ShowSettings()
+    {
+        Activate(_panelSettings);
+        _panelSettings?.GetComponent<PanelSettings>()?.Show();
+    }
+
+    public void HideSettings() => Deactivate(_panelSettings);
+
     public void HideTestPop() => Deactivate(_panelTest);
+
+    public void ShowRankPop(string board, IReadOnlyList<LeaderboardEntry> entries)
+    {
+        Activate(_panelRank);
+        _panelRank?.GetComponent<PanelRank>()?.Show(board, entries);
+    }
+
+    public void HideRankPop() => Deactivate(_panelRank);
 }

@@ -1,0 +1,68 @@
+#!/usr/bin/env bash
+# Builds self-contained, single-folder packages of the game with `dotnet publish` (no .NET needed
+# where they run), with the assets, the icon, the licences and a short README inside, and an
+# archive of each: dist/Upthrow-<rid>/ and dist/Upthrow-<rid>.tar.gz (.zip for Windows).
+# Usage: tools/package.sh [rid ...]      default: linux-x64 win-x64 osx-arm64
+set -euo pipefail
+
+repo="$(cd "$(dirname "${BASH_SOURCE[0]}")/.." && pwd)"
+cd "$repo"
+rids=("$@")
+[ ${#rids[@]} -gt 0 ] || rids=(linux-x64 win-x64 osx-arm64)
+dist="$repo/dist"
+mkdir -p "$dist"
+export DOTNET_CLI_TELEMETRY_OPTOUT=1 DOTNET_NOLOGO=1
+PY=/usr/bin/python3
+[ -x "$PY" ] || PY=python3
+
+sizes=()
+for rid in "${rids[@]}"; do
+  name="Upthrow-$rid"
+  out="$dist/$name"
+  rm -rf "$out" "$dist/$name.tar.gz" "$dist/$name.zip"
+  echo "== $rid"
+  dotnet publish src/Upthrow.Desktop -c Release -r "$rid" --self-contained true \
+    -p:DebugType=none -p:DebugSymbols=false -maxcpucount:4 -o "$out" --nologo -v quiet
+  cp -r assets "$out/assets"
+  # The restore graph of the last publish is the one of this platform.
+  "$PY" tools/packaging/notices.py "$rid" "$out/licenses"
+  mkdir -p "$out/icons"
+  cp assets/Icons/upthrow_*.png "$out/icons/"
+  case "$rid" in
+    linux-*)
+      cp tools/packaging/upthrow.desktop tools/packaging/install-desktop-entry.sh "$out/"
+      chmod +x "$out/Upthrow" "$out/install-desktop-entry.sh"
+      ;;
+    osx-*)
+      chmod +x "$out/Upthrow"
+      ;;
+    win-*)
+      cp assets/Icons/upthrow.ico "$out/icons/"
+      ;;
+  esac
+  cat > "$out/README.txt" <<TXT
+Upthrow — throw your buddy sky-high and tap at the catch.
+
+Start:  Linux: ./Upthrow    macOS: ./Upthrow (first time: xattr -dr com.apple.quarantine .)    Windows: Upthrow.exe
+Nothing to install: the .NET runtime is inside this folder.
+Linux: ./install-desktop-entry.sh adds the game to the application menu with its icon.
+
+Controls: mouse (left button), Space taps, Enter or the gamepad's A press the button under the
+focus ring, arrows / d-pad / Tab move it, Esc or B is back, P or Start pauses, M mutes,
+F11 or Alt+Enter toggles fullscreen. The settings screen (gear on the home screen, or in pause)
+sets volumes, language, window size, reduced motion and the keys.
+Saves: ~/.local/share/Upthrow on Linux, the local application data folder elsewhere.
+Licences of the libraries and fonts: licenses/.
+TXT
+  if [[ "$rid" == win-* ]]; then
+    (cd "$dist" && "$PY" -c "import shutil,sys; shutil.make_archive(sys.argv[1], 'zip', '.', sys.argv[1])" "$name")
+    archive="$dist/$name.zip"
+  else
+    tar -C "$dist" -czf "$dist/$name.tar.gz" "$name"
+    archive="$dist/$name.tar.gz"
+  fi
+  sizes+=("$(printf '%-10s folder %6s MB   archive %6s MB' "$rid" \
+    "$(du -sm "$out" | cut -f1)" "$(( ($(stat -c %s "$archive") + 524287) / 1048576 ))")")
+done
+echo
+printf '%s\n' "${sizes[@]}"
