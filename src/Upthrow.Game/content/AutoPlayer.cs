@@ -200,6 +200,15 @@ public sealed class AutoPlayer : Component
     public int ThiefRuns { get; private set; }
     public int GiftsOpened { get; private set; }
 
+    /// <summary>Farm levels the bot plays in a row when it picks the farm on the stories screen.</summary>
+    public int farmLevelsInRow = 2;
+
+    public int FarmLevelsPlayed { get; private set; }
+
+    /// <summary>Whether the next visit to the stories picks the farm (visits alternate, the thief first).</summary>
+    public bool farmNext;
+    bool pickedFarm;
+    int farmLevelsLeft;
     bool wantStory;
     int thiefRunsLeft;
     float storyLooked;
@@ -248,6 +257,18 @@ public sealed class AutoPlayer : Component
             wantStory = false;
             return Centre(home);
         }
+        if (mode == GAME_MODE.STORY_FARM)
+        {
+            FarmLevelsPlayed++;
+            farmLevelsLeft--;
+            if (farmLevelsLeft > 0 || !canStory)
+            {
+                Restarts++;
+                return restartAt;
+            }
+            wantStory = false;
+            return Centre(home);
+        }
         if (mode == GAME_MODE.CLASSICAL && canStory && thiefRunsInRow > 0)
         {
             wantStory = true;
@@ -280,8 +301,18 @@ public sealed class AutoPlayer : Component
         }
         else if (Shows(scenes._panelStories))
         {
-            at = Centre(scenes._panelStories!.transform.Find("StoryThief/BtnThief"));
-            thiefRunsLeft = thiefRunsInRow;
+            // Visits to the stories alternate between the thief and, once it can be played, the farm.
+            var farmButton = scenes._panelStories!.GetComponent<PanelStories>()?.btnFarm;
+            if (farmNext && farmLevelsInRow > 0 && farmButton != null && farmButton.interactable)
+            {
+                at = Centre(farmButton.transform);
+                pickedFarm = true;
+            }
+            else
+            {
+                at = Centre(scenes._panelStories.transform.Find("StoryThief/BtnThief"));
+                pickedFarm = false;
+            }
         }
         else if (wantStory && Shows(scenes._panelStart) && scenes._panelStart!.transform.Find("BtnStory") is { } story && story.gameObject.activeSelf)
         {
@@ -298,6 +329,12 @@ public sealed class AutoPlayer : Component
             return null;
         }
         storyLooked = 0f;
+        if (Shows(scenes._panelStories))
+        {
+            farmNext = !pickedFarm;
+            thiefRunsLeft = thiefRunsInRow;
+            farmLevelsLeft = farmLevelsInRow;
+        }
         if (openingGift)
         {
             GiftsOpened++;
