@@ -76,6 +76,11 @@ public sealed class AutoPlayer : Component
             Press(input, storyAt);
             return;
         }
+        if (SceneMgr.Instance is { } storyScenes && (Shows(storyScenes._panelStories) || Shows(storyScenes._panelCollectibles) || Shows(storyScenes._panelGift)))
+        {
+            // Still looking at a story screen: nothing under it is pressed meanwhile.
+            return;
+        }
         // The farm's side screens open over the help screen: they are dealt with first.
         if (FarmSideScreen(out var farmAt))
         {
@@ -287,6 +292,7 @@ public sealed class AutoPlayer : Component
             return null;
         }
         Vector2? at = null;
+        bool onStories = false;
         openingGift = false;
         if (Shows(scenes._panelGift))
         {
@@ -302,6 +308,7 @@ public sealed class AutoPlayer : Component
         else if (Shows(scenes._panelStories))
         {
             // Visits to the stories alternate between the thief and, once it can be played, the farm.
+            onStories = true;
             var farmButton = scenes._panelStories!.GetComponent<PanelStories>()?.btnFarm;
             if (farmNext && farmLevelsInRow > 0 && farmButton != null && farmButton.interactable)
             {
@@ -329,8 +336,9 @@ public sealed class AutoPlayer : Component
             return null;
         }
         storyLooked = 0f;
-        if (Shows(scenes._panelStories))
+        if (onStories)
         {
+            Debug.Log("Bot picks the " + (pickedFarm ? "farm" : "thief") + " story");
             farmNext = !pickedFarm;
             thiefRunsLeft = thiefRunsInRow;
             farmLevelsLeft = farmLevelsInRow;
