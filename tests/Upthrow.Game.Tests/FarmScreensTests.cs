@@ -51,6 +51,28 @@ public class FarmScreensTests
         Assert.Equal(GAME_STATUS.GAME_STATUS_READY, Game.GameStatus);
     }
 
+    [Fact]
+    public void The_stories_screens_farm_card_counts_the_levels_and_its_button_starts_the_chosen_one()
+    {
+        using var game = StartGame();
+        Data.UpdateFarmLevelsList([3, 3, 1]);
+        Scenes.ShowStory();
+        var stories = Scenes._panelStories!.GetComponent<PanelStories>()!;
+        Assert.Equal("3/40", stories.labFarm!.text);
+        Assert.True(stories.btnFarm!.interactable);
+
+        game.Tap(ScreenPoint(stories.btnFarm.transform));
+
+        Assert.Equal(GAME_MODE.STORY_FARM, Game.GameMode);
+        Assert.Equal(3, Farm.curLevelIndex);
+        Assert.Equal("LEVEL 4", Farm.labLevelIndex!.text);
+        // The stories screen and the farm share one list: a finished level shows on both.
+        Farm.progressStars[0]!.gameObject.SetActive(true);
+        Farm.LevelOver();
+        Assert.Same(stories.mFarmLevels, FarmStory.mFarmLevels);
+        Assert.Equal([3, 3, 1, 1], stories.mFarmLevels);
+    }
+
     static PanelFarmLevels OpenGrid(TestGame game, int curLevel, List<int> done)
     {
         Data.UpdateFarmLevelsList(done);
@@ -337,7 +359,7 @@ public class FarmScreensTests
 public class FarmBotTests
 {
     [Fact]
-    public void The_bot_plays_level_after_level_and_buys_the_next_gun_once_it_has_the_stars()
+    public void From_the_stories_the_bot_plays_the_next_levels_buys_a_gun_when_it_can_and_comes_back()
     {
         using var game = TestGame.Start(o =>
         {
@@ -345,21 +367,36 @@ public class FarmBotTests
             o.StartScreen = true;
         });
         game.Step();
-        GameDataMgr.Instance!.AddOwnStarNum(450);
-        new GameObject("FarmEntry").AddComponent<FarmEntry>();
-        var farm = PanelGameFarm.Current!;
-        for (int i = 0; i < 60 * 120 && farm.curLevelIndex < 3; i++)
+        var data = GameDataMgr.Instance!;
+        data.AddOwnStarNum(450);
+        data.UpdateFarmLevelsList([3]);
+        var bot = GameObject.FindObjectOfType<AutoPlayer>()!;
+        bot.farmNext = true;
+        bot.farmLevelsInRow = 3;
+        var scenes = SceneMgr.Instance!;
+        // The bot first claims the day's reward over the home screen.
+        for (int i = 0; i < 600 && (scenes._panelDaily!.activeSelf || !scenes._panelStart!.activeSelf); i++)
         {
             game.Step();
         }
-        var bot = GameObject.FindObjectOfType<AutoPlayer>()!;
-        Assert.Equal(GAME_MODE.STORY_FARM, GameMgr.Instance!.GameMode);
-        Assert.True(farm.curLevelIndex >= 3, "the bot is still on level " + (farm.curLevelIndex + 1));
-        Assert.True(GameDataMgr.Instance.LoadFarmLevelsList().Count >= 3);
+        // Its last press is let go first.
+        game.Step(10);
+        scenes.ShowStory();
+        var farm = PanelGameFarm.Current!;
+        bool cameBack = false;
+        for (int i = 0; i < 60 * 180 && !cameBack; i++)
+        {
+            game.Step();
+            cameBack = bot.FarmLevelsPlayed == 3 && scenes._panelStart!.activeSelf;
+        }
+        Assert.True(cameBack, "the bot played " + bot.FarmLevelsPlayed + " farm levels");
+        // It started at level 2, the next unplayed one, and went on level by level.
+        Assert.True(data.LoadFarmLevelsList().Count >= 3);
+        Assert.True(farm.curLevelIndex >= 2);
         Assert.True(bot.Shots >= 3);
         // The armory's bonus took it past 500: the second gun is bought and in his hands.
         Assert.Equal(1, bot.GunsBought);
-        Assert.Equal(2, GameDataMgr.Instance.LoadFarmGunIndex());
+        Assert.Equal(2, data.LoadFarmGunIndex());
         Assert.Equal(1, farm.playerIndex);
         Assert.Empty(game.Errors);
     }

@@ -76,6 +76,11 @@ public sealed class AutoPlayer : Component
             Press(input, storyAt);
             return;
         }
+        if (SceneMgr.Instance is { } storyScenes && (Shows(storyScenes._panelStories) || Shows(storyScenes._panelCollectibles) || Shows(storyScenes._panelGift)))
+        {
+            // Still looking at a story screen: nothing under it is pressed meanwhile.
+            return;
+        }
         // The farm's side screens open over the help screen: they are dealt with first.
         if (FarmSideScreen(out var farmAt))
         {
@@ -200,6 +205,15 @@ public sealed class AutoPlayer : Component
     public int ThiefRuns { get; private set; }
     public int GiftsOpened { get; private set; }
 
+    /// <summary>Farm levels the bot plays in a row when it picks the farm on the stories screen.</summary>
+    public int farmLevelsInRow = 2;
+
+    public int FarmLevelsPlayed { get; private set; }
+
+    /// <summary>Whether the next visit to the stories picks the farm (visits alternate, the thief first).</summary>
+    public bool farmNext;
+    bool pickedFarm;
+    int farmLevelsLeft;
     bool wantStory;
     int thiefRunsLeft;
     float storyLooked;
@@ -248,6 +262,18 @@ public sealed class AutoPlayer : Component
             wantStory = false;
             return Centre(home);
         }
+        if (mode == GAME_MODE.STORY_FARM)
+        {
+            FarmLevelsPlayed++;
+            farmLevelsLeft--;
+            if (farmLevelsLeft > 0 || !canStory)
+            {
+                Restarts++;
+                return restartAt;
+            }
+            wantStory = false;
+            return Centre(home);
+        }
         if (mode == GAME_MODE.CLASSICAL && canStory && thiefRunsInRow > 0)
         {
             wantStory = true;
@@ -266,6 +292,7 @@ public sealed class AutoPlayer : Component
             return null;
         }
         Vector2? at = null;
+        bool onStories = false;
         openingGift = false;
         if (Shows(scenes._panelGift))
         {
@@ -280,8 +307,19 @@ public sealed class AutoPlayer : Component
         }
         else if (Shows(scenes._panelStories))
         {
-            at = Centre(scenes._panelStories!.transform.Find("StoryThief/BtnThief"));
-            thiefRunsLeft = thiefRunsInRow;
+            // Visits to the stories alternate between the thief and, once it can be played, the farm.
+            onStories = true;
+            var farmButton = scenes._panelStories!.GetComponent<PanelStories>()?.btnFarm;
+            if (farmNext && farmLevelsInRow > 0 && farmButton != null && farmButton.interactable)
+            {
+                at = Centre(farmButton.transform);
+                pickedFarm = true;
+            }
+            else
+            {
+                at = Centre(scenes._panelStories.transform.Find("StoryThief/BtnThief"));
+                pickedFarm = false;
+            }
         }
         else if (wantStory && Shows(scenes._panelStart) && scenes._panelStart!.transform.Find("BtnStory") is { } story && story.gameObject.activeSelf)
         {
@@ -298,6 +336,13 @@ public sealed class AutoPlayer : Component
             return null;
         }
         storyLooked = 0f;
+        if (onStories)
+        {
+            Debug.Log("Bot picks the " + (pickedFarm ? "farm" : "thief") + " story");
+            farmNext = !pickedFarm;
+            thiefRunsLeft = thiefRunsInRow;
+            farmLevelsLeft = farmLevelsInRow;
+        }
         if (openingGift)
         {
             GiftsOpened++;

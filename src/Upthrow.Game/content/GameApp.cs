@@ -85,6 +85,7 @@ public static class GameApp
         var farmDisplay = FarmGameLayout.Build(wave, figures);
         scenes._panelGameFarm = farmDisplay.gameObject;
         FarmHelp.Add(scenes._panelHelp.GetComponent<PanelHelp>()!, farmDisplay);
+        FarmStories.Add(scenes._panelStories.GetComponent<PanelStories>()!, farmDisplay);
         scenes._panelLevels = FarmScreensLayout.BuildLevels().gameObject;
         scenes._panelArmory = FarmScreensLayout.BuildArmory().gameObject;
 

@@ -16,16 +16,34 @@ public static class FarmStory
 
     static Shared State => EngineHost.Current.State<Shared>();
 
-    /// <summary>The in-memory list, read and cleaned on first use.</summary>
+    /// <summary>
+    /// The in-memory list, read and cleaned on first use. The stories screen holds the same list:
+    /// whichever of the two reads the store first, both end up with one cleaned list.
+    /// </summary>
     public static List<int> mFarmLevels
     {
         get
         {
             var s = State;
-            s.levels ??= Read(GameDataMgr.Instance?.LoadFarmLevelsList() ?? new List<int>(), LevelCount);
+            var stories = PanelStories.Current;
+            if (s.levels == null)
+            {
+                s.levels = Read(stories?.mFarmLevels ?? GameDataMgr.Instance?.LoadFarmLevelsList() ?? new List<int>(), LevelCount);
+            }
+            if (stories != null && !ReferenceEquals(stories.mFarmLevels, s.levels))
+            {
+                stories.mFarmLevels = s.levels;
+            }
             return s.levels;
         }
-        set => State.levels = value;
+        set
+        {
+            State.levels = value;
+            if (PanelStories.Current is { } stories)
+            {
+                stories.mFarmLevels = value;
+            }
+        }
     }
 
     public static bool IsLoaded => State.levels != null;
