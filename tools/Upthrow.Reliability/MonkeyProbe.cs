@@ -157,7 +157,7 @@ public static class MonkeyProbe
             // What the game holds at the end of its life: the file must give back exactly this.
             host.MakeCurrent();
             var data = GameDataMgr.Instance;
-            var held = data == null ? default : new Progress(data.LoadHighScore(), data.LoadOwnStarNum(), data.LoadPlayCount());
+            var held = data == null ? default : new Progress(data.LoadHighScore(), data.LoadOwnStarNum(), data.LoadPlayCount(), SaveReader.GunsCost(data.LoadFarmGunIndex()));
             try
             {
                 host.SendApplicationQuit();

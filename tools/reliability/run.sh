@@ -1,7 +1,7 @@
 #!/usr/bin/env bash
 # The heavier reliability probes, beyond what CI runs:
 #   1. KILLS (default 60) SIGKILLs at random moments of headless autoplay on one data folder; after
-#      each, the save must pass PRAGMA integrity_check and the best height, the stars and the play
+#      each, the save must pass PRAGMA integrity_check and the best height, the stars (with what was spent on guns) and the play
 #      count must not have gone backwards.
 #   2. MONKEY_MINUTES (default 60) minutes of simulated random clicks, instant clicks, keys and focus
 #      changes over every screen, with the real store on disk, relaunching whenever the game quits.
