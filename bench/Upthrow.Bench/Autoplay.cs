@@ -17,6 +17,9 @@ public static class Autoplay
     public static readonly Dictionary<string, Action> Modes = new(StringComparer.OrdinalIgnoreCase)
     {
         ["classic"] = static () => SceneMgr.Instance!.SwitchToGame(GAME_MODE.CLASSICAL),
+        // As the desktop's --scene farm and --scene thief open them.
+        ["farm"] = static () => new GameObject("FarmEntry").AddComponent<FarmEntry>(),
+        ["thief"] = static () => new GameObject("ThiefShowcase").AddComponent<ThiefShowcase>(),
     };
 
     public const float Dt = 1f / 60f;

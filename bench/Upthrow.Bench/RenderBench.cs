@@ -1,19 +1,21 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
-using FontStashSharp;
 using Microsoft.Xna.Framework.Graphics;
+using Upthrow.BareReplay;
 using Upthrow.Desktop.Rendering;
 using Upthrow.Engine;
+using Upthrow.Game;
 using XColor = Microsoft.Xna.Framework.Color;
 using XRect = Microsoft.Xna.Framework.Rectangle;
-using XVec = Microsoft.Xna.Framework.Vector2;
 
 namespace Upthrow.Bench;
 
 /// <summary>
-/// One rendered 720×1280 frame of 500 world sprites and 30 labels: our renderer walking the scene
-/// against a bare sprite batch drawing the same quads and strings, as a ratio in one run. Both end by
-/// reading one pixel back, so the software rasteriser has finished the frame being timed.
+/// One rendered 720×1280 frame of the classic world at a height: our renderer walking the game's scene
+/// (culling what cannot show) against the bare replay drawing the game's own recorded draw calls for that
+/// very frame, everything included, with a plain sprite batch (bench/Upthrow.BareReplay). Both draw the
+/// same picture; the ratio is the renderer's cost against a bare MonoGame program. Both end by reading
+/// one pixel back, so the software rasteriser has finished the frame being timed.
 ///
 /// It needs a GL device: run under Xvfb or SDL's offscreen driver, e.g.
 ///   xvfb-run -a -s "-screen 0 1280x1024x24" dotnet run -c Release --project bench/Upthrow.Bench -- --filter '*RenderBench*'
@@ -26,15 +28,6 @@ namespace Upthrow.Bench;
 [InProcess]
 public class RenderBench
 {
-    const int Sprites = 500;
-    const int Labels = 30;
-
-    static readonly string[] SpritePaths =
-    [
-        "Images/World/cloud_0", "Images/World/cloud_2", "Images/World/planet_moon", "Images/World/bird_0",
-        "Images/World/balloon", "Images/World/asteroid_0", "Images/World/planet_tiny", "Images/World/plane",
-    ];
-
     sealed class DeviceOnly : Microsoft.Xna.Framework.Game
     {
         public DeviceOnly()
@@ -42,6 +35,10 @@ public class RenderBench
             _ = new Microsoft.Xna.Framework.GraphicsDeviceManager(this) { PreferredBackBufferWidth = 360, PreferredBackBufferHeight = 640 };
         }
     }
+
+    /// <summary>Metres of climb: the street, the high sky, the stratosphere, deep space.</summary>
+    [Params(0f, 3_000f, 100_000f, 100_000_000f)]
+    public float Metres { get; set; }
 
     readonly XColor[] pixel = new XColor[1];
     // One device for the process, on one thread: MonoGame ties both to the thread of the first game.
@@ -51,11 +48,11 @@ public class RenderBench
     RenderTarget2D probe = null!;
     EngineHost host = null!;
     SceneRenderer renderer = null!;
-    SpriteBatch batch = null!;
+    Replayer replayer = null!;
     RenderTarget2D target = null!;
-    FontSystem fonts = null!;
-    (Texture2D Tex, XVec Pos, float Rot, XVec Scale, XColor Color)[] quads = null!;
-    (string Text, DynamicSpriteFont Font, XVec Pos)[] strings = null!;
+    SpriteBatch batch = null!;
+    readonly RecordedFrame recorded = new();
+    string recording = "";
 
     [GlobalSetup]
     public void Setup()
@@ -73,58 +70,49 @@ public class RenderBench
             game.RunOneFrame();
         }
         var device = game.GraphicsDevice;
-
-        host = new EngineHost(new EngineHostOptions { Seed = 3 });
-        host.MakeCurrent();
-        new GameObject("Camera").AddComponent<Camera>();
-        var rng = new Random(3);
-        quads = new (Texture2D, XVec, float, XVec, XColor)[Sprites];
+        // The bot starts a run; then it lets go and the buddy is held at the height.
+        host = Autoplay.Start("classic", warmFrames: 0);
+        for (int i = 0; i < 1200 && GameMgr.Instance!.GameStatus != GAME_STATUS.GAME_STATUS_PLAYING; i++)
+        {
+            host.Step(Autoplay.Dt);
+        }
+        GameObject.FindObjectOfType<AutoPlayer>()!.enabled = false;
         renderer = new SceneRenderer(device);
         host.Renderer = renderer;
-        var textures = new Dictionary<string, Texture2D>();
-        for (int i = 0; i < Sprites; i++)
+        var dir = Path.Combine(Path.GetTempPath(), "upthrow-bench", Environment.ProcessId + "-render");
+        Directory.CreateDirectory(dir);
+        // Lifted to the height and held there: a slow climb without gravity.
+        var player = GameMgr.Instance!.Player!;
+        player._movePlayer!.transform.position = new Vector3(0, Metres + player.Y_MIN, 0);
+        player.GRAVITY = 0f;
+        player.Speed = 0.001f;
+        for (int i = 0; i < 120; i++)
         {
-            var go = new GameObject("s" + i);
-            var at = new Vector3((float)(rng.NextDouble() * 7.2 - 3.6), (float)(rng.NextDouble() * 12.8 - 6.4), 0);
-            go.transform.position = at;
-            go.transform.localRotation = i % 5 == 0 ? 15f : 0f;
-            var sr = go.AddComponent<SpriteRenderer>();
-            sr.sprite = Resources.Load<Sprite>(SpritePaths[i % SpritePaths.Length]);
-            sr.sortingOrder = i % 7;
-            sr.color = new Engine.Color(1, 1, 1, 0.9f);
-            var path = sr.sprite!.File;
-            if (!textures.TryGetValue(path, out var tex))
-            {
-                using var fs = File.OpenRead(path);
-                tex = Texture2D.FromStream(device, fs, DefaultColorProcessors.PremultiplyAlpha);
-                textures[path] = tex;
-            }
-            // The same quad in frame pixels: centre at the sprite's position, 1 world unit = 100 pixels.
-            var pos = new XVec(360 + at.X * 100, 640 - at.Y * 100);
-            quads[i] = (tex, pos, -go.transform.localRotation * MathF.PI / 180f, XVec.One, new XColor(0.9f, 0.9f, 0.9f, 0.9f));
+            host.Step(Autoplay.Dt);
         }
-        var canvas = new GameObject("Canvas", ui: true);
-        canvas.AddComponent<Canvas>();
-        canvas.rectTransform!.sizeDelta = new Vector2(720, 1280);
-        canvas.rectTransform.anchoredPosition = new Vector2(360, 640);
-        fonts = new FontSystem();
-        fonts.AddFont(File.ReadAllBytes(Resources.Load<FontAsset>("Fonts/UpthrowSans")!.File));
-        strings = new (string, DynamicSpriteFont, XVec)[Labels];
-        for (int i = 0; i < Labels; i++)
+        if (GameMgr.Instance.GameStatus != GAME_STATUS.GAME_STATUS_PLAYING)
         {
-            var go = new GameObject("t" + i, ui: true);
-            var rt = go.rectTransform!;
-            rt.SetParent(canvas.transform, false);
-            rt.sizeDelta = new Vector2(600, 40);
-            rt.anchoredPosition = new Vector2(0, 600 - i * 40);
-            var label = go.AddComponent<Text>();
-            label.text = $"Label {i}: height {i * 137} m";
-            label.fontSize = 24 + i % 3 * 4;
-            label.alignment = TextAnchor.UpperLeft;
-            strings[i] = (label.text, fonts.GetFont(label.fontSize), new XVec(60, 640 - (600 - i * 40) - 20));
+            throw new InvalidOperationException("the run did not start");
         }
+        host.Render();
+
+        // The yardstick's frame: this state's draw calls, recorded without culling.
+        recording = Path.Combine(dir, $"frame-{Metres}.bin");
+        using (var recorder = new DrawRecorder(recording))
+        {
+            renderer.Culling = false;
+            renderer.Recorder = recorder;
+            host.Render();
+            renderer.Recorder = null;
+            renderer.Culling = true;
+        }
+        replayer = new Replayer(device);
+        using (var reader = new RecordingReader(recording) { OnTexture = replayer.DefineTexture, OnFont = replayer.DefineFont })
+        {
+            reader.Next(recorded, loop: false);
+        }
+        target = new RenderTarget2D(device, recorded.Width, recorded.Height, false, SurfaceFormat.Color, DepthFormat.None, 0, RenderTargetUsage.PreserveContents);
         batch = new SpriteBatch(device);
-        target = new RenderTarget2D(device, 720, 1280);
         probe = new RenderTarget2D(device, 1, 1);
         // Warm both paths: textures uploaded, glyphs rasterised, layouts cached.
         DrawBare();
@@ -132,7 +120,7 @@ public class RenderBench
     }
 
     [Benchmark(Baseline = true)]
-    public XColor BareBatch()
+    public XColor BareReplay()
     {
         gl.Run(bare);
         return pixel[0];
@@ -147,19 +135,7 @@ public class RenderBench
 
     void DrawBare()
     {
-        var device = game!.GraphicsDevice;
-        device.SetRenderTarget(target);
-        device.Clear(XColor.CornflowerBlue);
-        batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.LinearClamp, DepthStencilState.None, RasterizerState.CullNone);
-        foreach (var q in quads)
-        {
-            batch.Draw(q.Tex, q.Pos, null, q.Color, q.Rot, new XVec(q.Tex.Width / 2f, q.Tex.Height / 2f), q.Scale, SpriteEffects.None, 0f);
-        }
-        foreach (var s in strings)
-        {
-            batch.DrawString(s.Font, s.Text, s.Pos, XColor.White);
-        }
-        batch.End();
+        replayer.Draw(recorded, target);
         Finish(target);
     }
 
@@ -190,10 +166,10 @@ public class RenderBench
     void CleanupOnGlThread()
     {
         probe.Dispose();
+        replayer.Dispose();
         renderer.Dispose();
         batch.Dispose();
         target.Dispose();
-        fonts.Dispose();
         host.Dispose();
     }
 }

@@ -198,6 +198,12 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         box = Letterbox.Fit(pp.BackBufferWidth, pp.BackBufferHeight, (int)host.Screen.X, (int)host.Screen.Y);
         renderer?.Present(box);
         base.Draw(gameTime);
+        NoteFrameTime();
+        if (frames > 0 && renderer is { WarmedUp: false } r)
+        {
+            // After the frame is shown: ready what later screens draw, a few milliseconds at a time.
+            r.WarmUp(host.Scene, WarmUpBudgetMs);
+        }
         if (finishing)
         {
             if (options.Screenshot != null)
@@ -206,15 +212,63 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
             }
             if (options.UnculledScreenshot != null && renderer != null)
             {
-                // The same state drawn again, everything included.
+                // The same state drawn again, everything included. Each picture is drawn twice before it
+                // is read: on a busy machine the software rasteriser has handed back the frame before.
+                host.Render();
+                host.Render();
                 int culled = renderer.SpritesDrawn;
+                renderer.SaveFrame(options.Screenshot ?? Path.ChangeExtension(options.UnculledScreenshot, ".culled.png"));
                 renderer.Culling = false;
+                host.Render();
                 host.Render();
                 renderer.Culling = true;
                 renderer.SaveFrame(options.UnculledScreenshot);
                 Debug.Log($"Drawn {culled} pieces culled, {renderer.SpritesDrawn} unculled");
             }
             Exit();
+        }
+    }
+
+    /// <summary>Milliseconds a frame may spend readying later screens; well inside a 60 fps frame.</summary>
+    const double WarmUpBudgetMs = 6;
+
+    readonly List<double> frameTimes = new();
+    long lastPresent;
+
+    void NoteFrameTime()
+    {
+        if (options.FrameTimes == null)
+        {
+            return;
+        }
+        long now = System.Diagnostics.Stopwatch.GetTimestamp();
+        if (lastPresent != 0)
+        {
+            frameTimes.Add((now - lastPresent) * 1000.0 / System.Diagnostics.Stopwatch.Frequency);
+        }
+        lastPresent = now;
+    }
+
+    void WriteFrameTimes()
+    {
+        if (options.FrameTimes == null)
+        {
+            return;
+        }
+        try
+        {
+            File.WriteAllLines(options.FrameTimes, frameTimes.Select(t => t.ToString("F2", System.Globalization.CultureInfo.InvariantCulture)));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Debug.LogError($"Frame times {options.FrameTimes} could not be written: {e.Message}");
+        }
+        // Past the first second (60 frames): the longest frame and how many missed two refreshes.
+        var late = frameTimes.Skip(60).ToList();
+        if (late.Count > 0)
+        {
+            Debug.Log(string.Create(System.Globalization.CultureInfo.InvariantCulture,
+                $"Frame times after the first second: {late.Count} frames, longest {late.Max():F1} ms, {late.Count(t => t > 33.0)} over 33 ms"));
         }
     }
 
@@ -279,6 +333,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
 
     protected override void OnExiting(object sender, ExitingEventArgs args)
     {
+        WriteFrameTimes();
         settings.Save(settingsPath);
         base.OnExiting(sender, args);
     }

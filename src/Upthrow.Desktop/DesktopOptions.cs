@@ -30,6 +30,8 @@ public sealed class DesktopOptions
     public string? UnculledScreenshot { get; set; }
     /// <summary>For developers: every frame's draw calls, drawn without culling, written for the bare replay benchmark.</summary>
     public string? RecordDraws { get; set; }
+    /// <summary>For developers: the time between presented frames, one line a frame, written at exit.</summary>
+    public string? FrameTimes { get; set; }
 
     public const string Usage = """
         Usage: Upthrow [options]
@@ -55,6 +57,7 @@ public sealed class DesktopOptions
                               leaderboard, toast or share just after launch, to look at it
           --unculled-screenshot PATH  (developers) also save the last frame drawn with culling off
           --record-draws PATH (developers) write every frame's draw calls, unculled, for the bare replay
+          --frame-times PATH  (developers) write the milliseconds between presented frames at exit
         """;
 
     static string DefaultDataDir()
@@ -137,6 +140,10 @@ public sealed class DesktopOptions
                 case "--record-draws":
                     o.RecordDraws = Next();
                     if (o.RecordDraws == null) { return null; }
+                    break;
+                case "--frame-times":
+                    o.FrameTimes = Next();
+                    if (o.FrameTimes == null) { return null; }
                     break;
                 case "--fullscreen": o.Fullscreen = true; break;
                 case "--autoplay": o.Autoplay = true; break;

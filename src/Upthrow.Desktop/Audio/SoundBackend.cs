@@ -37,7 +37,7 @@ public sealed class SoundBackend : IAudioBackend, IDisposable
 
     static double Now => EngineHost.CurrentOrNull?.Time.RealTimeSinceStart ?? 0;
 
-    /// <summary>Scales every voice; 0 is the session-only silence of --mute.</summary>
+    /// <summary>Scales every voice; 0 is the session-only silence of --mute, which plays nothing at all.</summary>
     public float MasterVolume { get; set; } = 1f;
 
     public int ActiveVoices
@@ -113,6 +113,12 @@ public sealed class SoundBackend : IAudioBackend, IDisposable
         if (!EnsureDevice())
         {
             return null;
+        }
+        if (MasterVolume <= 0f)
+        {
+            // Silenced for the whole session (--mute): nothing is decoded or mixed, but the voice keeps
+            // the clip's length, so a run on the game's clock plays out the same as with sound.
+            return new Voice(null, loop, Now + clip.Length / MathF.Max(0.01f, pitch));
         }
         var fx = EffectOf(clip);
         if (fx == null)

@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Runtime.InteropServices;
+using FontStashSharp;
 using Microsoft.Xna.Framework.Graphics;
 using Upthrow.Engine;
 using XColor = Microsoft.Xna.Framework.Color;
@@ -115,6 +116,88 @@ public sealed class SceneRenderer : IRenderer, IDisposable
             SaveFrame(path);
         }
         captures.Clear();
+    }
+
+    // What the scene holds but has not drawn yet: made once, then worked off a little each frame.
+    Queue<Sprite>? warmSprites;
+    Queue<Text>? warmLabels;
+    RenderTarget2D? warmTarget;
+
+    /// <summary>True once every texture and label glyph the scene holds has been made.</summary>
+    public bool WarmedUp => warmSprites is { Count: 0 } && warmLabels is { Count: 0 };
+
+    /// <summary>
+    /// Uploads the textures of every sprite the scene holds, shown or not (templates too), and draws each
+    /// label's text once off screen so its glyphs are rasterised, for at most <paramref name="budgetMs"/>
+    /// a call. Called after each presented frame, it readies screens before they open, so opening one
+    /// does not stall on first-use uploads. The first frame is drawn before any of this.
+    /// </summary>
+    public void WarmUp(Scene scene, double budgetMs)
+    {
+        if (WarmedUp)
+        {
+            return;
+        }
+        if (warmSprites == null || warmLabels == null)
+        {
+            warmSprites = new Queue<Sprite>();
+            warmLabels = new Queue<Text>();
+            var seen = new HashSet<Sprite>(ReferenceEqualityComparer.Instance);
+            foreach (var root in scene.Roots)
+            {
+                var go = root.gameObject;
+                foreach (var sr in go.GetComponentsInChildren<SpriteRenderer>(includeInactive: true))
+                {
+                    Enqueue(sr.sprite, seen);
+                }
+                foreach (var image in go.GetComponentsInChildren<Image>(includeInactive: true))
+                {
+                    Enqueue(image.sprite, seen);
+                }
+                foreach (var pe in go.GetComponentsInChildren<ParticleEmitter>(includeInactive: true))
+                {
+                    Enqueue(pe.sprite, seen);
+                }
+                foreach (var label in go.GetComponentsInChildren<Text>(includeInactive: true))
+                {
+                    warmLabels.Enqueue(label);
+                }
+            }
+        }
+        long end = System.Diagnostics.Stopwatch.GetTimestamp() + (long)(budgetMs * System.Diagnostics.Stopwatch.Frequency / 1000.0);
+        while (warmSprites.Count > 0 && System.Diagnostics.Stopwatch.GetTimestamp() < end)
+        {
+            textures.Get(warmSprites.Dequeue());
+        }
+        if (warmLabels.Count == 0 || System.Diagnostics.Stopwatch.GetTimestamp() >= end)
+        {
+            return;
+        }
+        var host = EngineHost.Current;
+        var shapes = TextLanguage.ShapesOf(host);
+        warmTarget ??= new RenderTarget2D(device, 1, 1);
+        device.SetRenderTarget(warmTarget);
+        batch.Begin();
+        while (warmLabels.Count > 0 && System.Diagnostics.Stopwatch.GetTimestamp() < end)
+        {
+            var label = warmLabels.Dequeue();
+            if (!label.IsAlive || string.IsNullOrEmpty(label.text) || text.SystemFor(host, label.font, shapes) is not { } system)
+            {
+                continue;
+            }
+            // At the reference screen's scale; a label that shrinks to fit may still meet a few new sizes.
+            batch.DrawString(system.GetFont(Math.Max(1, label.fontSize)), label.text, XVec.Zero, XColor.White, 0f, XVec.Zero, XVec.One);
+        }
+        batch.End();
+        device.SetRenderTarget(null);
+    }
+
+    void Enqueue(Sprite? sprite, HashSet<Sprite> seen)
+    {
+        if (sprite != null && seen.Add(sprite))
+        {
+            warmSprites!.Enqueue(sprite);
+        }
     }
 
     /// <summary>Writes the last frame as a PNG; false (logged) when it cannot.</summary>
@@ -823,6 +906,7 @@ public sealed class SceneRenderer : IRenderer, IDisposable
     public void Dispose()
     {
         Frame?.Dispose();
+        warmTarget?.Dispose();
         text.Dispose();
         textures.Dispose();
         fanEffect.Dispose();
