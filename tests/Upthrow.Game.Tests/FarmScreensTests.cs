@@ -258,6 +258,49 @@ public class FarmScreensTests
         Assert.Equal(Farm.allLevels[5].existUfoNum, Farm.farmSpaceShips!.curSpaceShips.Count);
     }
 
+    [Theory]
+    // device language => the title after a passed level, then after a failed one
+    [InlineData("en_US", "Level Complete", "Game Over")]
+    [InlineData("ja_JP", "レベルクリア", "ゲームオーバー")]
+    public void The_result_title_says_the_level_is_complete_after_a_pass_and_game_over_after_a_fail(string lang, string passedTitle, string failedTitle)
+    {
+        using var game = FarmRunTests.StartFarm(FarmRunTests.HighLevel(1, 2, index: 4), configure: o => o.Lang = lang);
+        // The rating prompt and the armory's first showing would open over the result and the replay.
+        Data.UpdateHasShowPrayRate();
+        Data.UpdateHasShowFarmArmory();
+        var result = Scenes._panelResult!.GetComponent<PanelResult>()!;
+        void PlayToResult()
+        {
+            for (int i = 0; i < 3000 && !Scenes._panelResult!.activeSelf; i++)
+            {
+                game.Step();
+            }
+            Assert.True(Scenes._panelResult!.activeSelf);
+            game.RunSeconds(0.5f);
+        }
+
+        game.Tap();
+        FarmRunTests.Shoot(game, Farm.farmSpaceShips!.curSpaceShips[0]);
+        PlayToResult();
+        Assert.True(result._starsResult!.activeSelf);
+        Assert.Equal(passedTitle, result._txtResultTitle!.text);
+
+        // The same screen opens again: a replay of the level where the buddy is let fall fails it.
+        game.Tap(ScreenPoint(result._btnFarmRestart!.transform));
+        Assert.False(Scenes._panelResult.activeSelf);
+        game.Tap();
+        for (int i = 0; i < 3000 && !Scenes._panelRevive!.activeSelf; i++)
+        {
+            game.Step();
+        }
+        Assert.True(Scenes._panelRevive!.activeSelf);
+        game.RunSeconds(0.5f);
+        game.Tap(ScreenPoint(Scenes._panelRevive!.transform.Find("ParentRevive/btnSkip")!));
+        PlayToResult();
+        Assert.True(result._labFailure!.activeSelf);
+        Assert.Equal(failedTitle, result._txtResultTitle.text);
+    }
+
     [Fact]
     public void Replaying_a_level_keeps_its_better_stars_and_a_starless_run_stores_nothing()
     {
@@ -307,12 +350,16 @@ public class FarmScreensTests
         Data.SaveFarmGunCurIndex(12);
 
         Assert.Empty(FarmStory.mFarmLevels);
-        FarmStory.StartFarm();
-        game.Step();
-        Assert.Equal(0, Farm.playerIndex);
-        Assert.True(Farm._playerList[0].activeSelf);
+        // The bad gun is read on every farm start; it is logged once, and reads as the first gun each time.
+        for (int start = 0; start < 2; start++)
+        {
+            FarmStory.StartFarm();
+            game.Step();
+            Assert.Equal(0, Farm.playerIndex);
+            Assert.True(Farm._playerList[0].activeSelf);
+            Assert.Single(game.Errors, e => e.Contains(GameDataMgr.FARM_GUN_CUR_INDEX_KEY, StringComparison.Ordinal));
+        }
         Assert.Contains(game.Errors, e => e.Contains(GameDataMgr.FARM_LEVELS_CUR_KEY, StringComparison.Ordinal));
-        Assert.Contains(game.Errors, e => e.Contains(GameDataMgr.FARM_GUN_CUR_INDEX_KEY, StringComparison.Ordinal));
     }
 
     [Theory]

@@ -80,7 +80,7 @@ internal static class ResultLayout
         var ribbon = Ui.Image(card.transform, "Ribbon", Ui.Top, new Vector2(580, 134), new Vector2(0, 62), Load("Images/UI/ribbon"));
         ribbon.type = ImageType.Sliced;
         ribbon.raycastTarget = false;
-        Label(ribbon.transform, "txtResultTitle", Ui.Center, new Vector2(330, 70), new Vector2(0, 6), "Game Over", 48, Color.white, Ink);
+        panel._txtResultTitle = Label(ribbon.transform, "txtResultTitle", Ui.Center, new Vector2(330, 70), new Vector2(0, 6), "Game Over", 48, Color.white, Ink);
 
         BuildClassic(card.transform, panel);
         BuildThief(card.transform, panel);

@@ -329,12 +329,19 @@ public sealed class GameDataMgr : DataMgr<GameDataMgr>
 
     static int Increment(int value) => value == int.MaxValue ? value : value + 1;
 
+    // Bad stored numbers already logged: some are read several times a frame, one line each is enough.
+    readonly HashSet<(string Key, int Value)> _reportedOutOfRange = new();
+
     /// <summary>A stored number outside what the game can write was changed outside it: read the default.</summary>
     int LoadInRange(string key, int defaultValue, int min, int max)
     {
         int value = Load(key, defaultValue);
         if (value < min || value > max)
         {
+            if (!_reportedOutOfRange.Add((key, value)))
+            {
+                return defaultValue;
+            }
             Debug.LogError($"Stored value of {key} is out of range ({value}); using {defaultValue}");
             return defaultValue;
         }

@@ -46,6 +46,8 @@ public sealed class PanelResult : Component
     /// <summary>The star counter of this screen; the earned stars fly into it.</summary>
     public GameObject? _ownStars;
     public Text? _txtOwnStarNum;
+    /// <summary>The ribbon's title: "Game Over", or the level's completion after a passed farm level.</summary>
+    public Text? _txtResultTitle;
     /// <summary>Where the flying stars take off (the star beside the earned number of the mode shown).</summary>
     public Transform? _flyFromClassic;
     public Transform? _flyFromThief;
@@ -143,6 +145,7 @@ public sealed class PanelResult : Component
         }
         _score = score;
         _mode = GameMgr.Instance?.GameMode ?? GAME_MODE.CLASSICAL;
+        SetTitle(TITLE_GAME_OVER, "Game Over");
         _shownOwnStars = Data?.LoadOwnStarNum() ?? 0L;
         _ownStarsAfter = _shownOwnStars;
         UpdateOwnStarNum();
@@ -169,6 +172,18 @@ public sealed class PanelResult : Component
     }
 
     public void Hide() => _isShowingAnim = false;
+
+    public const string TITLE_GAME_OVER = "txtResultTitle";
+    public const string TITLE_LEVEL_COMPLETE = "txtLevelComplete";
+
+    // The screen is reused from run to run, so every opening sets the title afresh.
+    void SetTitle(string key, string fallback)
+    {
+        if (_txtResultTitle != null)
+        {
+            _txtResultTitle.text = Localization.getLocalString(key, fallback);
+        }
+    }
 
     /// <summary>A reward as "+" and the plain number, however large: the player should see every star earned.</summary>
     public static string RewardText(long stars) => "+" + stars.ToString(CultureInfo.InvariantCulture);
@@ -696,6 +711,10 @@ public sealed class PanelResult : Component
         _btnRestart?.SetActive(!passed);
         _btFarmNext?.SetActive(passed);
         _btnFarmRestart?.SetActive(passed);
+        if (passed)
+        {
+            SetTitle(TITLE_LEVEL_COMPLETE, "Level Complete");
+        }
         KelvoAds.invokeAds(passed ? KelvoAds.REPORT_LEVEL_PASS : KelvoAds.REPORT_LEVEL_FAIL, level);
         stars = Pay(stars * 2);
         if (_txtFarmStars != null)
