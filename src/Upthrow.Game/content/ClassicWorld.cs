@@ -14,7 +14,6 @@ internal static class ClassicWorld
     // Where the buddy rests on the ground and where he sits in the lift man's hands.
     public const float FeetY = -4.19f;
     public const float CatchY = -1.3f;
-    const float LiftSpriteScale = 0.8f;
 
     public static (GameObject World, Player Player, LiftController Controller, GameObject GroundLine, List<GameObject> Buddies) Build()
     {
@@ -22,11 +21,7 @@ internal static class ClassicWorld
         // Built asleep: its parts wake when the panel manager shows the world.
         world.SetActive(false);
         BuildSky(world);
-        var groundWorld = Child(world, "GroundWorld", 0, -6.4f);
-        var zoom = groundWorld.AddComponent<ScalingObject>();
-        var content = Child(groundWorld, "GroundContent");
-        zoom.childGo = content;
-        zoom._minSize = 0.0001f;
+        var (zoom, content) = GroundRoot(world);
         // Skyline, street, earth and hedge tile out past both edges of the view at every zoom.
         Span(Tiled(content, "Skyline", "Images/World/ground_skyline", "Ground", 0, new Vector2(7.2f, 4f), 0, 3.7f));
         var ground = Span(Tiled(content, "Ground", "Images/World/ground_street", "Ground", 2, new Vector2(7.2f, 2.6f), 0, 1.15f));
@@ -34,51 +29,16 @@ internal static class ClassicWorld
         // Four tiles of earth below the street's lower edge (local y -0.15).
         Span(Tiled(content, "Earth", "Images/World/ground_earth", "Ground", 1, new Vector2(7.2f, 10.4f), 0, -0.15f - 5.2f));
 
-        var liftGo = Child(content, "LiftMan", 0, FeetY + 6.4f);
-        var lift = liftGo.AddComponent<Lift>();
-        lift._renderer = Sprite(liftGo, "Body", "Images/Game/lift_brother_0_0", "Lift", 0, 0, (1.8f - 0.06f) * LiftSpriteScale, LiftSpriteScale);
+        var lift = LiftMan(content);
 
         var strip = Span(Tiled(content, "GroundStrip", "Images/World/ground_strip", "Ground", 3, new Vector2(7.2f, 0.4f), 0, 2.4f));
         strip.gameObject.AddComponent<BottomGround>()._targetRenderer = ground;
 
         var liftLine = Child(world, "LiftLine", 0, CatchY);
-        var (player, buddies) = BuildPlayer(world, zoom);
+        var (player, buddies) = BuddyPlayer(world, zoom, GAME_MODE.CLASSICAL, 0, ValueData.MAX_BUDDY_TOSS_NUM);
         var groundLine = Child(world, "GroundLine", 0, player.Y_MIN);
-        var controllerGo = Child(world, "LiftController");
-        controllerGo.SetActive(false);
-        var controller = controllerGo.AddComponent<LiftController>();
-        controller._liftBrother = lift;
-        controller._liftLine = liftLine;
-        controller.mode = GAME_MODE.CLASSICAL;
-        controllerGo.SetActive(true);
+        var controller = Controller(world, lift, liftLine, GAME_MODE.CLASSICAL);
         return (world, player, controller, groundLine, buddies);
-    }
-
-    static (Player, List<GameObject>) BuildPlayer(GameObject world, ScalingObject zoom)
-    {
-        var playerGo = Child(world, "Player");
-        playerGo.SetActive(false);
-        var mover = Child(playerGo, "Mover", 0, CatchY);
-        var body = Child(playerGo, "Body", 0, CatchY);
-        var lookRoot = Child(body, "Look");
-        var buddies = new List<GameObject>();
-        for (int i = 0; i < ValueData.MAX_BUDDY_TOSS_NUM; i++)
-        {
-            var sr = Sprite(lookRoot, "Buddy" + i, "Images/Game/base_up/player_drop_" + i, "Player", 0);
-            sr.gameObject.SetActive(false);
-            sr.gameObject.AddComponent<BuddyLook>().buddyIndex = i;
-            sr.gameObject.SetActive(i == 0);
-            buddies.Add(sr.gameObject);
-        }
-        var anim = body.AddComponent<Animator>();
-        anim.runtimeAnimatorController = BuddyAnimations.Controller;
-        var player = playerGo.AddComponent<Player>();
-        player._movePlayer = mover;
-        player._viewPlayer = body;
-        player._scalingObject = zoom;
-        player.mode = GAME_MODE.CLASSICAL;
-        playerGo.SetActive(true);
-        return (player, buddies);
     }
 
     static void BuildSky(GameObject world)
@@ -172,43 +132,6 @@ internal static class ClassicWorld
         go.AddComponent<Planet>()._moveStartPoint = start;
     }
 
-    static SpriteRenderer Span(SpriteRenderer sr)
-    {
-        sr.gameObject.AddComponent<GroundSpan>();
-        return sr;
-    }
-
-    internal static void Fade<T>(GameObject go, float start, float end) where T : Component, new()
-    {
-        // Values are read in Awake, so set them while the object sleeps.
-        bool was = go.activeSelf;
-        go.SetActive(false);
-        var c = go.AddComponent<T>();
-        switch (c)
-        {
-            case FadeInBack fin:
-                fin._fadeStartPoint = start;
-                fin._fadeEndPoint = end;
-                break;
-            case FadeOutBack fout:
-                fout._fadeStartPoint = start;
-                fout._fadeEndPoint = end;
-                break;
-        }
-        go.SetActive(was);
-    }
-
-    internal static MoveBack MoveLayer(GameObject go, float start, float end, float distance)
-    {
-        bool was = go.activeSelf;
-        go.SetActive(false);
-        var m = go.AddComponent<MoveBack>();
-        m._moveStartPoint = start;
-        m._moveEndPoint = end;
-        m._movePosYDistance = distance;
-        go.SetActive(was);
-        return m;
-    }
 }
 
 /// <summary>One toss buddy's picture: falling or rising, by the body's animation state.</summary>

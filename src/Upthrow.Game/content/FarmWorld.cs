@@ -24,11 +24,7 @@ internal static class FarmWorld
         var world = new GameObject("GameWorldFarm");
         world.SetActive(false);
         BuildSky(world);
-        var groundWorld = Child(world, "GroundWorld", 0, -6.4f);
-        var zoom = groundWorld.AddComponent<ScalingObject>();
-        var content = Child(groundWorld, "GroundContent");
-        zoom.childGo = content;
-        zoom._minSize = 0.0001f;
+        var (zoom, content) = GroundRoot(world);
         Sprite(content, "Hills", "Images/Farm/farm_hills", "Ground", 0, 0, 3.9f);
         Sprite(content, "Barn", "Images/Farm/farm_barn", "Ground", 1, -2.2f, 3.55f);
         Sprite(content, "Silo", "Images/Farm/farm_silo", "Ground", 1, 2.5f, 3.75f);
@@ -40,12 +36,10 @@ internal static class FarmWorld
 
         var wave = BuildWave(content);
 
-        var liftGo = Child(content, "LiftMan", 0, ClassicWorld.FeetY + 6.4f);
-        var lift = liftGo.AddComponent<Lift>();
+        var lift = LiftMan(content);
+        var liftGo = lift.gameObject;
         // The plain lift man stays hidden: one of the figures holding a gun stands in his place.
-        var plain = Sprite(liftGo, "Body", "Images/Game/lift_brother_0_0", "Lift", 0, 0, (1.8f - 0.06f) * 0.8f, 0.8f);
-        plain.enabled = false;
-        lift._renderer = plain;
+        lift._renderer!.enabled = false;
         var figures = new List<GameObject>();
         for (int i = 0; i < GameDataMgr.FarmGunCount; i++)
         {
@@ -60,43 +54,9 @@ internal static class FarmWorld
         strip.gameObject.AddComponent<BottomGround>()._targetRenderer = field;
 
         var liftLine = Child(world, "LiftLine", 0, ClassicWorld.CatchY);
-        var player = BuildPlayer(world, zoom);
-        var controllerGo = Child(world, "LiftController");
-        controllerGo.SetActive(false);
-        var controller = controllerGo.AddComponent<LiftController>();
-        controller._liftBrother = lift;
-        controller._liftLine = liftLine;
-        controller.mode = GAME_MODE.STORY_FARM;
-        controllerGo.SetActive(true);
+        var (player, _) = BuddyPlayer(world, zoom, GAME_MODE.STORY_FARM, 0, 1);
+        var controller = Controller(world, lift, liftLine, GAME_MODE.STORY_FARM);
         return (world, player, controller, wave, figures);
-    }
-
-    static SpriteRenderer Span(SpriteRenderer sr)
-    {
-        sr.gameObject.AddComponent<GroundSpan>();
-        return sr;
-    }
-
-    static Player BuildPlayer(GameObject world, ScalingObject zoom)
-    {
-        var playerGo = Child(world, "Player");
-        playerGo.SetActive(false);
-        var mover = Child(playerGo, "Mover", 0, ClassicWorld.CatchY);
-        var body = Child(playerGo, "Body", 0, ClassicWorld.CatchY);
-        var lookRoot = Child(body, "Look");
-        var sr = Sprite(lookRoot, "Buddy0", "Images/Game/base_up/player_drop_0", "Player", 0);
-        sr.gameObject.SetActive(false);
-        sr.gameObject.AddComponent<BuddyLook>().buddyIndex = 0;
-        sr.gameObject.SetActive(true);
-        var anim = body.AddComponent<Animator>();
-        anim.runtimeAnimatorController = BuddyAnimations.Controller;
-        var player = playerGo.AddComponent<Player>();
-        player._movePlayer = mover;
-        player._viewPlayer = body;
-        player._scalingObject = zoom;
-        player.mode = GAME_MODE.STORY_FARM;
-        playerGo.SetActive(true);
-        return player;
     }
 
     static FarmSpaceShips BuildWave(GameObject content)
@@ -154,19 +114,19 @@ internal static class FarmWorld
     {
         var sky = Child(world, "Sky");
         Backdrop(sky, "Night", "Images/Farm/farm_sky_night", 0);
-        ClassicWorld.Fade<FadeOutBack>(Backdrop(sky, "Dusk", "Images/Farm/farm_sky_dusk", 1).transform.parent!.gameObject, 8f, 60f);
+        Fade<FadeOutBack>(Backdrop(sky, "Dusk", "Images/Farm/farm_sky_dusk", 1).transform.parent!.gameObject, 8f, 60f);
         var stars = Child(world, "Stars");
         Tiled(stars, "StarField", "Images/World/stars_tile", "Space", 0, new Vector2(8.4f, 13.6f));
-        ClassicWorld.Fade<FadeInBack>(stars, 4f, 40f);
+        Fade<FadeInBack>(stars, 4f, 40f);
         var moon = Child(world, "Moon", 1.9f, 4.4f);
         Sprite(moon, "Look", "Images/Farm/farm_moon", "Space", 5, 0, 0);
-        ClassicWorld.MoveLayer(moon, 0f, 400f, 6f);
+        MoveLayer(moon, 0f, 400f, 6f);
         var clouds = Child(world, "NightClouds");
         for (int i = 0; i < 6; i++)
         {
             Sprite(clouds, "Cloud" + i, "Images/Farm/farm_cloud", "Clouds", i, i % 2 == 0 ? -1.8f : 1.6f, 1.5f + i * 4.5f, 0.9f + 0.1f * (i % 3));
         }
-        ClassicWorld.MoveLayer(clouds, 0f, 300f, 40f);
+        MoveLayer(clouds, 0f, 300f, 40f);
     }
 }
 

@@ -11,7 +11,6 @@ namespace Upthrow.Game;
 /// </summary>
 internal static class ThiefWorld
 {
-    const float LiftSpriteScale = 0.8f;
     /// <summary>Floor 0 starts just above the street, in the ground world's units.</summary>
     public const float BuildingBaseY = 2.3f;
     public const float FloorHeight = 2.5f;
@@ -23,29 +22,17 @@ internal static class ThiefWorld
         var world = new GameObject("GameWorldThief");
         world.SetActive(false);
         BuildSky(world);
-        var groundWorld = Child(world, "GroundWorld", 0, -6.4f);
-        var zoom = groundWorld.AddComponent<ScalingObject>();
-        var content = Child(groundWorld, "GroundContent");
-        zoom.childGo = content;
-        zoom._minSize = 0.0001f;
+        var (zoom, content) = GroundRoot(world);
         Sprite(content, "City", "Images/Thief/night_city", "Far", 0, 0, 3.9f, 1f);
         var street = Tiled(content, "Street", "Images/Thief/street_night", "Ground", 2, new Vector2(60f, 2.6f), 0, 1.15f);
         zoom._renderer = street;
         var build = BuildBuilding(content);
 
-        var liftGo = Child(content, "LiftMan", 0, ClassicWorld.FeetY + 6.4f);
-        var lift = liftGo.AddComponent<Lift>();
-        lift._renderer = Sprite(liftGo, "Body", "Images/Game/lift_brother_0_0", "Lift", 0, 0, (1.8f - 0.06f) * LiftSpriteScale, LiftSpriteScale);
+        var lift = LiftMan(content);
 
         var liftLine = Child(world, "LiftLine", 0, ClassicWorld.CatchY);
-        var player = BuildPlayer(world, zoom);
-        var controllerGo = Child(world, "LiftController");
-        controllerGo.SetActive(false);
-        var controller = controllerGo.AddComponent<LiftController>();
-        controller._liftBrother = lift;
-        controller._liftLine = liftLine;
-        controller.mode = GAME_MODE.STORY_THIEF;
-        controllerGo.SetActive(true);
+        var (player, _) = BuddyPlayer(world, zoom, GAME_MODE.STORY_THIEF, ThiefBuddy, 1);
+        var controller = Controller(world, lift, liftLine, GAME_MODE.STORY_THIEF);
 
         // Flying items travel in plain world units above everything, not under the zoom.
         var flying = Sprite(world, "ThiefItem", "Images/Thief/item_0", "Front", 20, 0, 0, 0.8f);
@@ -89,28 +76,6 @@ internal static class ThiefWorld
         build.farColumn = far;
         buildingGo.SetActive(true);
         return build;
-    }
-
-    static Player BuildPlayer(GameObject world, ScalingObject zoom)
-    {
-        var playerGo = Child(world, "Player");
-        playerGo.SetActive(false);
-        var mover = Child(playerGo, "Mover", 0, ClassicWorld.CatchY);
-        var body = Child(playerGo, "Body", 0, ClassicWorld.CatchY);
-        var lookRoot = Child(body, "Look");
-        var sr = Sprite(lookRoot, "Buddy" + ThiefBuddy, "Images/Game/base_up/player_drop_" + ThiefBuddy, "Player", 0);
-        sr.gameObject.SetActive(false);
-        sr.gameObject.AddComponent<BuddyLook>().buddyIndex = ThiefBuddy;
-        sr.gameObject.SetActive(true);
-        var anim = body.AddComponent<Animator>();
-        anim.runtimeAnimatorController = BuddyAnimations.Controller;
-        var player = playerGo.AddComponent<Player>();
-        player._movePlayer = mover;
-        player._viewPlayer = body;
-        player._scalingObject = zoom;
-        player.mode = GAME_MODE.STORY_THIEF;
-        playerGo.SetActive(true);
-        return player;
     }
 
     // Heights here are world units of flight; a thief run climbs far less than a classic one.
@@ -159,33 +124,4 @@ internal static class ThiefWorld
         go.AddComponent<Planet>()._moveStartPoint = start;
     }
 
-    static void Fade<T>(GameObject go, float start, float end) where T : Component, new()
-    {
-        bool was = go.activeSelf;
-        go.SetActive(false);
-        var c = go.AddComponent<T>();
-        switch (c)
-        {
-            case FadeInBack fin:
-                fin._fadeStartPoint = start;
-                fin._fadeEndPoint = end;
-                break;
-            case FadeOutBack fout:
-                fout._fadeStartPoint = start;
-                fout._fadeEndPoint = end;
-                break;
-        }
-        go.SetActive(was);
-    }
-
-    static void MoveLayer(GameObject go, float start, float end, float distance)
-    {
-        bool was = go.activeSelf;
-        go.SetActive(false);
-        var m = go.AddComponent<MoveBack>();
-        m._moveStartPoint = start;
-        m._moveEndPoint = end;
-        m._movePosYDistance = distance;
-        go.SetActive(was);
-    }
 }
