@@ -8,9 +8,6 @@ namespace Upthrow.Game;
 internal static class CollectiblesLayout
 {
     public const float RowHeight = 160f;
-    static readonly Color Ink = Color.FromHex("#2b1d14");
-    static readonly Color Brown = Color.FromHex("#5a3b22");
-    static readonly Color Gold = Color.FromHex("#ffc928");
 
     public static PanelCollectibles Build()
     {
@@ -59,12 +56,7 @@ internal static class CollectiblesLayout
     {
         var view = Ui.Create(card, "ListView", Ui.Center, new Vector2(640, RowHeight * 4), Vector2.Zero);
         view.gameObject.AddComponent<RectMask2D>();
-        var content = Ui.Create(view, "Content", Ui.Top, Vector2.Zero);
-        content.anchorMin = new Vector2(0, 1);
-        content.anchorMax = new Vector2(1, 1);
-        var scroll = view.gameObject.AddComponent<ScrollRect>();
-        scroll.content = content;
-        scroll.horizontal = false;
+        var content = VerticalListContent(view);
 
         var row = Ui.Create(view, "Row", Ui.Top, new Vector2(0, RowHeight));
         row.anchorMin = new Vector2(0, 1);

@@ -7,7 +7,6 @@ namespace Upthrow.Game;
 /// <summary>The farm in-game display's layout, in reference pixels of the 720×1280 canvas.</summary>
 internal static class FarmGameLayout
 {
-    static readonly Color Ink = Color.FromHex("#2b1d14");
 
     public static PanelGameFarm Build(FarmSpaceShips wave, List<GameObject> figures)
     {
@@ -25,15 +24,9 @@ internal static class FarmGameLayout
             panel._soundGunsList.Add("gun_" + i);
         }
 
-        panel._btnPause = Ui.Button(root, "BtnPause", Ui.TopLeft, new Vector2(96, 96), new Vector2(20, -20), Load("Images/UI/btn_round_pause"), panel.OnBtnPauseClick);
-        panel._btnPause.pressedSprite = Load("Images/UI/btn_round_pause_pressed");
+        panel._btnPause = PauseButton(root, panel.OnBtnPauseClick);
 
-        var stars = Ui.Image(root, "CurOwnStars", Ui.TopRight, new Vector2(210, 64), new Vector2(-20, -34), Load("Images/UI/hud_pill"));
-        stars.type = ImageType.Sliced;
-        stars.raycastTarget = false;
-        Picture(stars.transform, "Star", Ui.Left, new Vector2(60, 60), new Vector2(-6, 2), "Images/UI/icon_star_64");
-        panel._curOwnStars = stars.gameObject;
-        panel._txtCurOwnStarNum = Label(stars.transform, "TxtStarNum", Ui.Right, new Vector2(150, 56), new Vector2(-16, 2), "0", 32, Color.white, Ink, TextAnchor.MiddleRight);
+        (panel._curOwnStars, panel._txtCurOwnStarNum) = StarPill(root);
 
         panel.labLevelIndex = Label(root, "LabLevelIndex", Ui.Top, new Vector2(300, 56), new Vector2(0, -40), "LEVEL 1", 40, Color.white, Ink);
 
@@ -71,22 +64,11 @@ internal static class FarmGameLayout
 
     static void BuildGauge(Transform root, PanelGameFarm panel)
     {
-        var group = Ui.Create(root, "Progress", Ui.Right, new Vector2(110, 540), new Vector2(-14, 40));
+        var (group, bar, zone, tosser, man) = TimingBar(root, "Progress", "Images/Game/farm_lift_0_1");
         panel._progress = group.gameObject;
-        var bkg = Ui.Image(group, "BKG", Ui.Right, new Vector2(44, 520), Vector2.Zero, Load("Images/UI/timing_bar_v"));
-        bkg.type = ImageType.Sliced;
-        bkg.raycastTarget = false;
-        panel.BKG = bkg.rectTransform;
-        var zone = Ui.Image(bkg.transform, "SelfArea", Ui.Bottom, new Vector2(44, 80), Vector2.Zero, Load("Images/UI/timing_zone_v"));
-        zone.type = ImageType.Sliced;
-        zone.raycastTarget = false;
-        panel.selfArea = zone.rectTransform;
-        var tosser = Ui.Image(zone.transform, "Tosser", Ui.Top, new Vector2(44, 52), Vector2.Zero, Load("Images/Game/farm_lift_0_1"));
-        tosser.preserveAspect = true;
-        tosser.raycastTarget = false;
-        panel.tosser = tosser.rectTransform;
-        var man = Ui.Image(bkg.transform, "Man", Ui.Center, new Vector2(48, 40), Vector2.Zero, Load("Images/UI/timing_marker_v"));
-        man.raycastTarget = false;
-        panel.man = man.rectTransform;
+        panel.BKG = bar;
+        panel.selfArea = zone;
+        panel.tosser = tosser;
+        panel.man = man;
     }
 }

@@ -7,8 +7,6 @@ namespace Upthrow.Game;
 /// <summary>The farm level grid and the armory, in reference pixels of the 720×1280 canvas: popups over the farm.</summary>
 internal static class FarmScreensLayout
 {
-    static readonly Color Ink = Color.FromHex("#2b1d14");
-    static readonly Color Brown = Color.FromHex("#5a3b22");
     public static readonly Vector2 CellSize = new(140, 150);
     public const float RowHeight = 170f;
 
@@ -44,12 +42,7 @@ internal static class FarmScreensLayout
         var viewImage = view.gameObject.AddComponent<Image>();
         viewImage.color = new Color(1f, 1f, 1f, 0f);
         view.gameObject.AddComponent<RectMask2D>();
-        var content = Ui.Create(view, "Content", Ui.Top, new Vector2(0, 0));
-        content.anchorMin = new Vector2(0, 1);
-        content.anchorMax = new Vector2(1, 1);
-        var scroll = view.gameObject.AddComponent<ScrollRect>();
-        scroll.content = content;
-        scroll.horizontal = false;
+        var content = VerticalListContent(view);
 
         var row = Ui.Create(view, "Row", Ui.Top, new Vector2(0, RowHeight));
         row.anchorMin = new Vector2(0, 1);
@@ -119,17 +112,7 @@ internal static class FarmScreensLayout
         {
             panel._armoryGuns.Add(GunCell(content, i));
         }
-        var grid = content.gameObject.AddComponent<GridLayoutGroup>();
-        grid.cellSize = new Vector2(200, 250);
-        grid.spacing = new Vector2(12, 0);
-        grid.padding = new RectOffset(0, 0, 10, 0);
-        grid.constraint = GridConstraint.FixedRowCount;
-        grid.constraintCount = 1;
-        grid.resizeToContent = true;
-        grid.LayoutNow();
-        var scroll = view.gameObject.AddComponent<ScrollRect>();
-        scroll.content = content;
-        scroll.vertical = false;
+        SidewaysStrip(view, content, new Vector2(200, 250), 12, 10);
         panel._scrollRectArmoryGun = view.gameObject.AddComponent<CenterOnChild>();
 
         var watch = Ui.Button(card, "BtnWatch", Ui.Bottom, new Vector2(300, 120), new Vector2(-150, 40), Load("Images/UI/btn_orange"), panel.OnBtnWatchClick);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Upthrow.Engine;
+using static Upthrow.Game.ScreenKit;
 
 namespace Upthrow.Game;
 
@@ -9,7 +10,6 @@ internal static class PanelGameLayout
     /// <summary>Badge heights in metres, from a first hop to beyond a billion, one picture each.</summary>
     public static readonly long[] BadgeHeights = [10, 100, 500, 2_000, 10_000, 100_000, 10_000_000, 1_000_000_000];
 
-    static readonly Color Ink = Color.FromHex("#2b1d14");
 
     // Where the parts sit, in reference pixels from the lower-left corner. The buddy flies up the
     // middle (x 286-434); the power bar holds the left edge (x 26-90) and the timing bar the right
@@ -20,8 +20,6 @@ internal static class PanelGameLayout
     const float MarkerCeiling = 1118f;
     static readonly Vector2 BubblePos = new(72, 948);
     static readonly Vector2 BadgePos = new(197, 780);
-
-    static Sprite? Load(string path) => Resources.Load<Sprite>(path);
 
     static Text HudText(Transform parent, string name, Vector2 anchor, Vector2 size, Vector2 pos, int fontSize, TextAnchor align = TextAnchor.MiddleCenter)
     {
@@ -122,24 +120,12 @@ internal static class PanelGameLayout
 
     static void BuildTimingBar(Transform root, PanelGame panel)
     {
-        var bar = Ui.Create(root, "ProgressBar", Ui.Right, new Vector2(110, 540), new Vector2(-14, 40));
-        panel.progressBar = bar.gameObject;
-        var bkg = Ui.Image(bar, "BKG", Ui.Right, new Vector2(44, 520), Vector2.Zero, Load("Images/UI/timing_bar_v"));
-        bkg.type = ImageType.Sliced;
-        bkg.raycastTarget = false;
-        panel.BKG = bkg.rectTransform;
-        var zone = Ui.Image(bkg.transform, "SelfArea", Ui.Bottom, new Vector2(44, 80), Vector2.Zero, Load("Images/UI/timing_zone_v"));
-        zone.type = ImageType.Sliced;
-        zone.raycastTarget = false;
-        panel.selfArea = zone.rectTransform;
-        // The lift man stands beside the tap zone, a third of the way down from its top.
-        var tosser = Ui.Image(zone.transform, "Tosser", Ui.Top, new Vector2(44, 52), Vector2.Zero, Load("Images/Game/lift_brother_0_1"));
-        tosser.preserveAspect = true;
-        tosser.raycastTarget = false;
-        panel.tosser = tosser.rectTransform;
-        var man = Ui.Image(bkg.transform, "Man", Ui.Center, new Vector2(48, 40), Vector2.Zero, Load("Images/UI/timing_marker_v"));
-        man.raycastTarget = false;
-        panel.man = man.rectTransform;
+        var (group, bar, zone, tosser, man) = TimingBar(root, "ProgressBar", "Images/Game/lift_brother_0_1");
+        panel.progressBar = group.gameObject;
+        panel.BKG = bar;
+        panel.selfArea = zone;
+        panel.tosser = tosser;
+        panel.man = man;
     }
 
     static void BuildMarkers(Transform root, PanelGame panel)

@@ -8,9 +8,6 @@ namespace Upthrow.Game;
 internal static class RankLayout
 {
     public const int SortingOrder = 75;
-    static readonly Color Ink = Color.FromHex("#2b1d14");
-    static readonly Color Brown = Color.FromHex("#5a3b22");
-    static readonly Color Gold = Color.FromHex("#ffc928");
 
     public static PanelRank Build()
     {

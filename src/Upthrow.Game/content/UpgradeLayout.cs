@@ -136,17 +136,7 @@ internal static class UpgradeLayout
         {
             makeCell(i, content);
         }
-        var grid = content.gameObject.AddComponent<GridLayoutGroup>();
-        grid.cellSize = CellSize;
-        grid.spacing = new Vector2(CellSpacing, 0);
-        grid.padding = new RectOffset(0, 0, 2, 0);
-        grid.constraint = GridConstraint.FixedRowCount;
-        grid.constraintCount = 1;
-        grid.resizeToContent = true;
-        grid.LayoutNow();
-        var scroll = view.gameObject.AddComponent<ScrollRect>();
-        scroll.content = content;
-        scroll.vertical = false;
+        var scroll = SidewaysStrip(view, content, CellSize, CellSpacing, 2);
         var center = view.gameObject.AddComponent<CenterOnChild>();
 
         // The strip runs on past the card: its ends fade into the card instead of cutting a cell.
