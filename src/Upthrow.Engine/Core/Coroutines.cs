@@ -26,11 +26,30 @@ public sealed class Coroutine
     internal Coroutine(Component owner, IEnumerator routine)
     {
         Owner = owner;
-        Stack.Push(routine);
+        Top = routine;
     }
 
     internal Component Owner { get; }
-    internal Stack<IEnumerator> Stack { get; } = new();
+    // The running routine; the routines that yielded nested ones wait below it. Most routines never
+    // nest, so the stack is made only when one does.
+    internal IEnumerator? Top;
+    Stack<IEnumerator>? outer;
+
+    internal void Push(IEnumerator nested)
+    {
+        if (Top != null)
+        {
+            (outer ??= new()).Push(Top);
+        }
+        Top = nested;
+    }
+
+    /// <summary>Drops the finished top routine; false when none is left.</summary>
+    internal bool Pop()
+    {
+        Top = outer is { Count: > 0 } ? outer.Pop() : null;
+        return Top != null;
+    }
     internal float GameWait;
     internal float RealWait;
     internal bool WaitEndOfFrame;
@@ -147,7 +166,7 @@ internal sealed class CoroutineScheduler
                 co.IsDone = true;
                 return;
             }
-            var top = co.Stack.Peek();
+            var top = co.Top!;
             bool more;
             try
             {
@@ -161,8 +180,7 @@ internal sealed class CoroutineScheduler
             }
             if (!more)
             {
-                co.Stack.Pop();
-                if (co.Stack.Count == 0)
+                if (!co.Pop())
                 {
                     co.IsDone = true;
                     return;
@@ -190,7 +208,7 @@ internal sealed class CoroutineScheduler
                     co.WaitingFor = other;
                     return;
                 case IEnumerator nested:
-                    co.Stack.Push(nested);
+                    co.Push(nested);
                     continue;
                 default:
                     return;

@@ -30,6 +30,9 @@ public sealed class AudioManager : Component
         public AudioCallBack? s_OnMusicVolumeChange;
         public AudioCallBack? s_OnSoundVolumeChange;
         public readonly Dictionary<string, AudioClip?> clips = new();
+        // The full path of each name asked for, so playing an effect does not build its path again.
+        public readonly Dictionary<string, string> soundPaths = new();
+        public readonly Dictionary<string, string> musicPaths = new();
     }
 
     static AudioState S => EngineHost.Current.State<AudioState>();
@@ -266,10 +269,10 @@ public sealed class AudioManager : Component
         switch (type)
         {
             case SoundType.Sound:
-                path = SoundPathPrefix + soundName;
+                path = PathOf(S.soundPaths, SoundPathPrefix, soundName);
                 break;
             case SoundType.Music:
-                path = MusicPathPrefix + soundName;
+                path = PathOf(S.musicPaths, MusicPathPrefix, soundName);
                 break;
             default:
                 Debug.LogError("GetAudioClip SoundType param empty, soundName: " + soundName);
@@ -288,6 +291,17 @@ public sealed class AudioManager : Component
             Debug.LogError("AudioManager GetAudioClip error: " + path + " is not AudioClip ! ");
         }
         return clip;
+    }
+
+    static string PathOf(Dictionary<string, string> paths, string prefix, string soundName)
+    {
+        soundName ??= string.Empty;
+        if (!paths.TryGetValue(soundName, out var path))
+        {
+            path = prefix + soundName;
+            paths[soundName] = path;
+        }
+        return path;
     }
 
     public override void Update()

@@ -274,7 +274,7 @@ public sealed class LiftController : TouchBase
         else
         {
             rate = TossRate(_curTossLv, _tapToJumpTime, _tapToJumpLimit, GameRandom.Range(0.06f, 0.12f));
-            Debug.Log("LiftController Toss, rate:" + rate.ToString(System.Globalization.CultureInfo.InvariantCulture));
+            Debug.Log(TossLine(rate));
         }
         player.Toss(rate);
         float v = player.Speed;
@@ -289,6 +289,25 @@ public sealed class LiftController : TouchBase
         }
         _canTap = true;
         _tapToJumpTime = 0f;
+    }
+
+    // The bot and steady players throw at a handful of rates again and again; their lines are kept
+    // so a throw does not build a string each time. Bounded, since a rate can be any float.
+    static readonly System.Collections.Concurrent.ConcurrentDictionary<int, string> s_tossLines = new();
+
+    internal static string TossLine(float rate)
+    {
+        int key = BitConverter.SingleToInt32Bits(rate);
+        if (s_tossLines.TryGetValue(key, out var line))
+        {
+            return line;
+        }
+        line = "LiftController Toss, rate:" + rate.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        if (s_tossLines.Count < 512)
+        {
+            s_tossLines.TryAdd(key, line);
+        }
+        return line;
     }
 
     /// <summary>From the best rate for a tap at the catch down to 0.8 a whole window earlier, never below the random floor.</summary>
@@ -335,20 +354,20 @@ public sealed class LiftController : TouchBase
 
     public void PlayLiftAnimation()
     {
-        string name = "liftUp" + GameRandom.Range(1, 9);
+        string name = SoundNames.Pick(SoundNames.LiftUp, 1, 9);
         if (mode == GAME_MODE.CLASSICAL)
         {
             name = (Data?.LoadCurLiftManLV() ?? 0) switch
             {
-                5 => "monkey" + GameRandom.Range(1, 3),
-                8 => "alien" + GameRandom.Range(1, 3),
-                9 or 11 => "monster" + GameRandom.Range(1, 5),
-                10 => "robot" + GameRandom.Range(1, 3),
-                13 => "doge" + GameRandom.Range(1, 3),
-                14 => "hashiqi" + GameRandom.Range(0, 3),
-                16 => "pig" + GameRandom.Range(1, 3),
-                17 => "evil_" + GameRandom.Range(1, 4),
-                _ => "liftUp" + GameRandom.Range(1, 9),
+                5 => SoundNames.Pick(SoundNames.Monkey, 1, 3),
+                8 => SoundNames.Pick(SoundNames.Alien, 1, 3),
+                9 or 11 => SoundNames.Pick(SoundNames.Monster, 1, 5),
+                10 => SoundNames.Pick(SoundNames.Robot, 1, 3),
+                13 => SoundNames.Pick(SoundNames.Doge, 1, 3),
+                14 => SoundNames.Pick(SoundNames.Hashiqi, 0, 3),
+                16 => SoundNames.Pick(SoundNames.Pig, 1, 3),
+                17 => SoundNames.Pick(SoundNames.Evil, 1, 4),
+                _ => SoundNames.Pick(SoundNames.LiftUp, 1, 9),
             };
         }
         AudioManager.PlaySound2D(name);
@@ -356,7 +375,7 @@ public sealed class LiftController : TouchBase
         if (_liftBrother != null && _liftBrother.isActiveAndEnabled)
         {
             _liftBrother.StopAllCoroutines();
-            _liftBrother.StartCoroutine(DelayExtension.DelayMethod(this, RAISE_TIME, _liftBrother.LowerArm));
+            _liftBrother.StartCoroutine(_liftBrother.LowerArmLater());
         }
     }
 
@@ -476,6 +495,19 @@ public sealed class Lift : Component
     }
 
     internal void LowerArm() => ChangeLiftImage(LiftState.LoweringArm);
+
+    // One routine and one wait, reused by every throw: the previous lowering is always stopped
+    // (StopAllCoroutines) before the next starts, so a single instance is never run twice at once.
+    DelayedCall? _lowerArm;
+    WaitForSeconds? _raiseWait;
+
+    internal System.Collections.IEnumerator LowerArmLater()
+    {
+        _raiseWait ??= new WaitForSeconds(LiftController.RAISE_TIME);
+        _lowerArm ??= new DelayedCall(_raiseWait, LowerArm);
+        _lowerArm.Reset();
+        return _lowerArm;
+    }
 
     /// <summary>Sets the uniform scale for the strength and returns how far everything on him rises.</summary>
     public float InitLiftStrongLv(int curLiftMan, int liftStrongLv)

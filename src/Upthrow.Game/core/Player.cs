@@ -236,15 +236,15 @@ public sealed class Player : Component
             case GAME_MODE.CLASSICAL:
                 name = GameMgr.ClassicBuddyIndex() switch
                 {
-                    1 => "girl" + (_speed < 0.5f ? GameRandom.Range(1, 3) : GameRandom.Range(1, 4)),
-                    3 => "thief_up_" + (_speed < 0.5f ? GameRandom.Range(0, 2) : GameRandom.Range(0, 3)),
-                    5 => "fish" + GameRandom.Range(0, 2),
-                    6 => "elephant" + GameRandom.Range(0, 2),
-                    _ => "cry" + (_speed < 0.4f ? GameRandom.Range(1, 2) : _speed < 1.0f ? GameRandom.Range(1, 6) : GameRandom.Range(3, 8)),
+                    1 => SoundNames.Girl[_speed < 0.5f ? GameRandom.Range(1, 3) : GameRandom.Range(1, 4)],
+                    3 => SoundNames.ThiefUp[_speed < 0.5f ? GameRandom.Range(0, 2) : GameRandom.Range(0, 3)],
+                    5 => SoundNames.Pick(SoundNames.Fish, 0, 2),
+                    6 => SoundNames.Pick(SoundNames.Elephant, 0, 2),
+                    _ => SoundNames.Cry[_speed < 0.4f ? GameRandom.Range(1, 2) : _speed < 1.0f ? GameRandom.Range(1, 6) : GameRandom.Range(3, 8)],
                 };
                 break;
             case GAME_MODE.STORY_THIEF:
-                name = "thief_up_" + (_speed < 0.2f ? GameRandom.Range(0, 2) : GameRandom.Range(0, 3));
+                name = SoundNames.ThiefUp[_speed < 0.2f ? GameRandom.Range(0, 2) : GameRandom.Range(0, 3)];
                 break;
         }
         if (name != null)
