@@ -165,8 +165,10 @@ public class TimeTests
             return Enumerable.Range(0, 4).Select(_ => GameRandom.NewSeed()).ToArray();
         }
 
-        Assert.Equal(Draws(5), Draws(5));
-        Assert.NotEqual(Draws(5), Draws(6));
-        Assert.Equal(4, Draws(5).Distinct().Count());
+        // Two hosts seeded alike must reseed alike: a reseed from a fresh GUID or the clock would differ here.
+        int[] first = Draws(5), second = Draws(5);
+        Assert.Equal(first, second);
+        Assert.NotEqual(first, Draws(6));
+        Assert.Equal(4, first.Distinct().Count());
     }
 }
