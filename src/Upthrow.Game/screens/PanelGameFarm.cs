@@ -8,11 +8,8 @@ namespace Upthrow.Game;
 /// The farm in-game display: stars, level caption, pause, the kill bar with its three level stars
 /// and the toss gauge. It also holds the level list, the current level and the run's kill count.
 /// </summary>
-public sealed class PanelGameFarm : Component
+public sealed class PanelGameFarm : StoryDisplay
 {
-    public Text? _txtCurOwnStarNum;
-    public Button? _btnPause;
-    public GameObject? _curOwnStars;
     public GameObject? _progress;
     public List<Sprite?> _imgGunsList = new();
     public List<string> _soundGunsList = new();
@@ -34,9 +31,6 @@ public sealed class PanelGameFarm : Component
     public int playerIndex;
     public int killAliensNum;
 
-    bool _offsetApplied;
-    Action<GAME_STATUS>? _statusListener;
-
     static GameMgr? Game => GameMgr.Instance;
     static GameDataMgr? Data => GameDataMgr.Instance;
 
@@ -45,45 +39,11 @@ public sealed class PanelGameFarm : Component
 
     public float MaxManSpeed => maxManSpeed;
 
-    public override void Start()
-    {
-        if (_offsetApplied)
-        {
-            return;
-        }
-        _offsetApplied = true;
-        float offset = utils.OffsetIphoneX();
-        foreach (var go in new[] { _btnPause?.gameObject, _curOwnStars, _progress })
-        {
-            if (go?.rectTransform is { } rt)
-            {
-                rt.anchoredPosition += new Vector2(0, -offset);
-            }
-        }
-    }
+    protected override GameObject? TopPiece => _progress;
 
-    public override void OnEnable()
-    {
-        if (Game is { } game)
-        {
-            _statusListener ??= OnChangeGameStatus;
-            game.OnChangeGameStatus += _statusListener;
-        }
-        GlobalEvent.AddEvent(EventDef.EVENT_UPDATE_STAR_NUM, OnEventUpdateStarNum);
-        Reset();
-        UpdateUI();
-    }
+    protected override string StarLogLine => "PanelGameFarm OnEventUpdateStarNum called";
 
-    public override void OnDisable()
-    {
-        GlobalEvent.RemoveEvent(EventDef.EVENT_UPDATE_STAR_NUM, OnEventUpdateStarNum);
-        if (Game is { } game && _statusListener != null)
-        {
-            game.OnChangeGameStatus = (game.OnChangeGameStatus - _statusListener) ?? (static _ => { });
-        }
-    }
-
-    public void Reset()
+    public override void Reset()
     {
         UpdateCurOwnStarNum();
         UpdatePlayerIndex();
@@ -100,7 +60,7 @@ public sealed class PanelGameFarm : Component
         UpdateToTargetLevel(curLevelIndex);
     }
 
-    public void OnChangeGameStatus(GAME_STATUS gameStatus)
+    public override void OnChangeGameStatus(GAME_STATUS gameStatus)
     {
         if (gameStatus == GAME_STATUS.GAME_STATUS_READY)
         {
@@ -109,20 +69,6 @@ public sealed class PanelGameFarm : Component
         else if (gameStatus == GAME_STATUS.GAME_STATUS_PLAYING)
         {
             progressBar?.SetActive(true);
-        }
-    }
-
-    public void OnEventUpdateStarNum(object[] args)
-    {
-        Debug.Log("PanelGameFarm OnEventUpdateStarNum called");
-        UpdateCurOwnStarNum();
-    }
-
-    public void UpdateCurOwnStarNum()
-    {
-        if (_txtCurOwnStarNum != null)
-        {
-            _txtCurOwnStarNum.text = PanelGame.StarText(Data?.LoadOwnStarNum() ?? 0L);
         }
     }
 
@@ -222,7 +168,7 @@ public sealed class PanelGameFarm : Component
 
     public override void LateUpdate() => UpdateUI();
 
-    public void UpdateUI()
+    public override void UpdateUI()
     {
         if (Game?.GameStatus == GAME_STATUS.GAME_STATUS_PLAYING)
         {

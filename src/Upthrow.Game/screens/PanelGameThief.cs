@@ -8,18 +8,15 @@ namespace Upthrow.Game;
 /// window into the bag; the run's spoils are held here until the result screen folds them into the
 /// collection. It also owns the item and gift box sprites the building and the result use.
 /// </summary>
-public sealed class PanelGameThief : Component
+public sealed class PanelGameThief : StoryDisplay
 {
     /// <summary>Squared distance at which a flying item counts as in the bag, world units.</summary>
     public const float ABSORB_DISTANCE_SQ = 0.05f;
     /// <summary>Speed of a flying item toward the bag, world units a second: about a screen height a second, so the flight is seen.</summary>
     public const float FLY_SPEED = 14f;
 
-    public Text? _txtCurOwnStarNum;
     public GameObject? _package;
     public SpriteRenderer? _thiefItem;
-    public Button? _btnPause;
-    public GameObject? _curOwnStars;
     public List<Sprite?> _imgPropsOutLineList = new();
     public Sprite? _imgGiftBoxProps;
     public bool gotGift;
@@ -32,53 +29,16 @@ public sealed class PanelGameThief : Component
     public Transform? _packageWorld;
     public Camera? _mainCamera;
 
-    bool _offsetApplied;
-    Action<GAME_STATUS>? _statusListener;
-
     static GameMgr? Game => GameMgr.Instance;
 
     /// <summary>The thief display of the scene, when it has one.</summary>
     internal static PanelGameThief? Current => SceneMgr.Instance?.PanelGameThief?.GetComponent<PanelGameThief>();
 
-    public override void Start()
-    {
-        if (_offsetApplied)
-        {
-            return;
-        }
-        _offsetApplied = true;
-        float offset = utils.OffsetIphoneX();
-        foreach (var go in new[] { _btnPause?.gameObject, _curOwnStars, _package })
-        {
-            if (go?.rectTransform is { } rt)
-            {
-                rt.anchoredPosition += new Vector2(0, -offset);
-            }
-        }
-    }
+    protected override GameObject? TopPiece => _package;
 
-    public override void OnEnable()
-    {
-        if (Game is { } game)
-        {
-            _statusListener ??= OnChangeGameStatus;
-            game.OnChangeGameStatus += _statusListener;
-        }
-        GlobalEvent.AddEvent(EventDef.EVENT_UPDATE_STAR_NUM, OnEventUpdateStarNum);
-        Reset();
-        UpdateUI();
-    }
+    protected override string StarLogLine => "Panelgamethief OnEventUpdateStarNum called";
 
-    public override void OnDisable()
-    {
-        GlobalEvent.RemoveEvent(EventDef.EVENT_UPDATE_STAR_NUM, OnEventUpdateStarNum);
-        if (Game is { } game && _statusListener != null)
-        {
-            game.OnChangeGameStatus = (game.OnChangeGameStatus - _statusListener) ?? (static _ => { });
-        }
-    }
-
-    public void Reset()
+    public override void Reset()
     {
         UpdateCurOwnStarNum();
         _package?.SetActive(false);
@@ -131,7 +91,7 @@ public sealed class PanelGameThief : Component
         AudioManager.PlaySound2D("loot_steal");
     }
 
-    public void OnChangeGameStatus(GAME_STATUS gameStatus)
+    public override void OnChangeGameStatus(GAME_STATUS gameStatus)
     {
         switch (gameStatus)
         {
@@ -141,20 +101,6 @@ public sealed class PanelGameThief : Component
             case GAME_STATUS.GAME_STATUS_PLAYING:
                 _package?.SetActive(true);
                 break;
-        }
-    }
-
-    public void OnEventUpdateStarNum(object[] args)
-    {
-        Debug.Log("Panelgamethief OnEventUpdateStarNum called");
-        UpdateCurOwnStarNum();
-    }
-
-    public void UpdateCurOwnStarNum()
-    {
-        if (_txtCurOwnStarNum != null)
-        {
-            _txtCurOwnStarNum.text = PanelGame.StarText(GameDataMgr.Instance?.LoadOwnStarNum() ?? 0L);
         }
     }
 
@@ -174,7 +120,7 @@ public sealed class PanelGameThief : Component
         return new Vector3(world.X, world.Y, 0f);
     }
 
-    public void UpdateUI()
+    public override void UpdateUI()
     {
         if (Game?.GameStatus != GAME_STATUS.GAME_STATUS_PLAYING || Game.IsGamePaused)
         {
