@@ -12,13 +12,15 @@ namespace Upthrow.Desktop;
 /// </summary>
 public sealed class DesktopGame : Microsoft.Xna.Framework.Game
 {
-    readonly EngineHost host;
+    readonly Launch launch;
     readonly DesktopOptions options;
+    readonly List<string> settingsProblems = new();
+    EngineHost host = null!;
+    FocusRelay focus = null!;
     readonly GraphicsDeviceManager graphics;
     readonly WindowSettings settings;
     readonly string settingsPath;
     readonly InputMapper input = new();
-    readonly FocusRelay focus;
     readonly GamepadWatch gamepads = new();
     readonly List<SdlButtonEvents.ButtonEvent> clicks = new();
     readonly HashSet<Keys> tappedKeys = new();
@@ -30,12 +32,13 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
     bool borderless;
     Letterbox box;
 
-    public DesktopGame(EngineHost host, DesktopOptions options)
+    public DesktopGame(Launch launch, DesktopOptions options)
     {
-        this.host = host;
+        this.launch = launch;
         this.options = options;
         settingsPath = Path.Combine(options.DataDir, WindowSettings.FileName);
-        settings = WindowSettings.Load(settingsPath);
+        // Said once the game's log is ready: the scene may still be being built on the worker.
+        settings = WindowSettings.Load(settingsPath, settingsProblems.Add);
         if (options.WindowGiven)
         {
             settings.Width = options.Window.W;
@@ -59,13 +62,31 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         Window.AllowUserResizing = true;
         Window.Title = "Upthrow";
         IsMouseVisible = true;
+        Window.KeyDown += (_, e) => tappedKeys.Add(e.Key);
+        StartupTrace.Mark("window");
+    }
+
+    /// <summary>Logs what was wrong with the window settings file; the host must be current.</summary>
+    public void ReportSettingsProblems()
+    {
+        foreach (var problem in settingsProblems)
+        {
+            Debug.LogError(problem);
+        }
+        settingsProblems.Clear();
+    }
+
+    /// <summary>Takes the host once it is built; from here on the window may use it.</summary>
+    void Attach()
+    {
+        host = launch.Join();
+        ReportSettingsProblems();
         focus = new FocusRelay(host);
         Activated += (_, _) => focus.Activated();
         Deactivated += (_, _) => focus.Deactivated();
         Window.ClientSizeChanged += (_, _) => OnResized();
         host.Display.Report(settings.Fullscreen, settings.Width, settings.Height);
         host.Display.Requested += OnDisplayRequested;
-        Window.KeyDown += (_, e) => tappedKeys.Add(e.Key);
     }
 
     /// <summary>The settings screen asked for another window mode.</summary>
@@ -103,6 +124,9 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
 
     protected override void Initialize()
     {
+        StartupTrace.Mark("device");
+        Attach();
+        StartupTrace.Mark("joined");
         base.Initialize();
         buttons = new SdlButtonEvents();
         if (settings.Fullscreen)
@@ -121,6 +145,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
             renderer.Recorder = new DrawRecorder(options.RecordDraws);
             renderer.Culling = false;
         }
+        StartupTrace.Mark("renderer");
     }
 
     protected override void Update(GameTime gameTime)
@@ -148,6 +173,10 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         }
         host.Step(1f / 60f);
         frames++;
+        if (frames == 1)
+        {
+            StartupTrace.Mark("first step");
+        }
         if (host.QuitRequested || options.Frames is { } n && frames >= n)
         {
             // The last frame is still drawn (and captured) before the window closes.
@@ -226,6 +255,15 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
                 Debug.Log($"Drawn {culled} pieces culled, {renderer.SpritesDrawn} unculled");
             }
             Exit();
+        }
+    }
+
+    protected override void EndDraw()
+    {
+        base.EndDraw();
+        if (frames == 1)
+        {
+            StartupTrace.Mark("first frame shown");
         }
     }
 
