@@ -28,6 +28,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
     SceneRenderer? renderer;
     int frames;
     bool finishing;
+    bool firstShown;
     bool resizing;
     bool borderless;
     Letterbox box;
@@ -81,6 +82,10 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
     {
         host = launch.Join();
         ReportSettingsProblems();
+        if (launch.Images?.ListProblem is { } problem)
+        {
+            Debug.LogError($"The list of images to ready at start-up is not usable ({problem}); it is made again.");
+        }
         focus = new FocusRelay(host);
         Activated += (_, _) => focus.Activated();
         Deactivated += (_, _) => focus.Deactivated();
@@ -137,7 +142,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
 
     protected override void LoadContent()
     {
-        renderer = new SceneRenderer(GraphicsDevice);
+        renderer = new SceneRenderer(GraphicsDevice) { Prefetch = launch.Images };
         host.Renderer = renderer;
         if (options.RecordDraws != null)
         {
@@ -228,11 +233,6 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         renderer?.Present(box);
         base.Draw(gameTime);
         NoteFrameTime();
-        if (frames > 0 && renderer is { WarmedUp: false } r)
-        {
-            // After the frame is shown: ready what later screens draw, a few milliseconds at a time.
-            r.WarmUp(host.Scene, WarmUpBudgetMs);
-        }
         if (finishing)
         {
             if (options.Screenshot != null)
@@ -261,9 +261,16 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
     protected override void EndDraw()
     {
         base.EndDraw();
-        if (frames == 1)
+        if (!firstShown)
         {
+            firstShown = true;
+            launch.Images?.StopRecording();
             StartupTrace.Mark("first frame shown");
+        }
+        if (!finishing && frames > 0 && renderer is { WarmedUp: false } r)
+        {
+            // After the frame is shown: ready what later screens draw, a few milliseconds at a time.
+            r.WarmUp(host.Scene, WarmUpBudgetMs);
         }
     }
 
@@ -373,6 +380,10 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
     {
         WriteFrameTimes();
         settings.Save(settingsPath);
+        if (launch.Images?.SaveList(out var problem) == false)
+        {
+            Debug.LogError(problem);
+        }
         base.OnExiting(sender, args);
     }
 
