@@ -26,6 +26,9 @@ public class Transform : Component
 
     internal List<Transform> ChildList => children;
 
+    /// <summary>While this is a root: its part of the scene's frame list.</summary>
+    internal RootSegment? segment;
+
     internal void AttachTransform(GameObject go) => Attach(go);
 
     public Transform? parent => _parent;
@@ -252,6 +255,7 @@ public class Transform : Component
         var scene = gameObject.Scene;
         if (_parent != null)
         {
+            scene.MarkDirty(_parent);
             _parent.children.Remove(this);
         }
         else
@@ -275,7 +279,7 @@ public class Transform : Component
             localScale = new Vector3(Div(worldScale.X, ps.X), Div(worldScale.Y, ps.Y), Div(worldScale.Z, ps.Z));
         }
         MarkWorldStale();
-        scene.MarkDirty();
+        scene.MarkDirty(this);
         OnParentChanged();
         gameObject.RefreshHierarchyActivity();
     }
@@ -293,7 +297,14 @@ public class Transform : Component
         var list = Siblings;
         list.Remove(this);
         list.Insert(Math.Clamp(index, 0, list.Count), this);
-        gameObject.Scene.MarkDirty();
+        if (_parent == null)
+        {
+            gameObject.Scene.MarkRootOrderDirty();
+        }
+        else
+        {
+            gameObject.Scene.MarkDirty(this);
+        }
     }
 
     public void SetAsLastSibling() => SetSiblingIndex(int.MaxValue);
