@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Numerics;
 using Upthrow.Engine;
 
 namespace Upthrow.Engine.Tests;
@@ -97,5 +98,47 @@ public class ReusedRoutineTests
         fx.Step(40);
         Assert.DoesNotContain(owner.Calls, c => c.StartsWith("d@", StringComparison.Ordinal));
         Assert.Equal("e@" + (restartedAt + 30), owner.Calls[^1]);
+    }
+}
+
+/// <summary>A tween replayed with Restart must run as a fresh one made with the same settings would.</summary>
+public class RestartedTweenTests
+{
+    [Fact]
+    public void A_restarted_tween_replays_its_delay_and_ease_from_the_current_value_and_makes_no_garbage()
+    {
+        using var fx = new EngineFixture();
+        var a = new GameObject("A").transform;
+        var b = new GameObject("B").transform;
+        var reused = a.TweenScale(new Vector3(2f, 2f, 2f), 0.5f).SetDelay(0.25f).SetEase(Ease.InSine);
+        fx.Step(60);
+        Assert.False(reused.IsActive);
+        for (int round = 0; round < 3; round++)
+        {
+            a.localScale = b.localScale = new Vector3(0.5f, 0.5f, 0.5f);
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            reused.Restart();
+            long after = GC.GetAllocatedBytesForCurrentThread();
+            b.TweenScale(new Vector3(2f, 2f, 2f), 0.5f).SetDelay(0.25f).SetEase(Ease.InSine);
+            Assert.Equal(0, after - before);
+            for (int frame = 0; frame < 50; frame++)
+            {
+                fx.Step();
+                Assert.Equal(b.localScale, a.localScale);
+            }
+        }
+        // Killed and restarted in one frame, it is run once, not twice.
+        a.localScale = Vector3.One;
+        reused.Restart();
+        fx.Step(20);
+        a.KillTweens();
+        reused.Restart();
+        b.localScale = a.localScale;
+        b.TweenScale(new Vector3(2f, 2f, 2f), 0.5f).SetDelay(0.25f).SetEase(Ease.InSine);
+        for (int frame = 0; frame < 50; frame++)
+        {
+            fx.Step();
+            Assert.Equal(b.localScale, a.localScale);
+        }
     }
 }

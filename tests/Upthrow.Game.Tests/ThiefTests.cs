@@ -301,6 +301,14 @@ public class ThiefTests
         Assert.True(Display._package.transform.localScale.X > 1.05f);
         game.RunSeconds(0.5f);
         Assert.Equal(1f, Display._package.transform.localScale.X, 3);
+
+        // The bounce's tweens are replayed for the next catch: the same swell and the same return.
+        Display.CreateThiefItem(1, from);
+        StepUntil(game, () => Display.nowThiefItems.Count == 0, 300);
+        game.Step(3);
+        Assert.True(Display._package.transform.localScale.X > 1.05f);
+        game.RunSeconds(0.5f);
+        Assert.Equal(1f, Display._package.transform.localScale.X, 3);
     }
 
     [Fact]

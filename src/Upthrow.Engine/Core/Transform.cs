@@ -314,13 +314,22 @@ public class Transform : Component
     /// <summary>Finds a descendant by a path of child names ("ParentRevive/btnRevive"); inactive ones too.</summary>
     public Transform? Find(string path)
     {
+        // Walked over in place: screens and the bot look buttons up every frame.
         var t = this;
-        foreach (var part in path.Split('/', StringSplitOptions.RemoveEmptyEntries))
+        var rest = path.AsSpan();
+        while (!rest.IsEmpty)
         {
+            int slash = rest.IndexOf('/');
+            var part = slash < 0 ? rest : rest[..slash];
+            rest = slash < 0 ? default : rest[(slash + 1)..];
+            if (part.IsEmpty)
+            {
+                continue;
+            }
             Transform? next = null;
             foreach (var c in t.children)
             {
-                if (c.gameObject.name == part && !c.gameObject.destroyed)
+                if (!c.gameObject.destroyed && part.SequenceEqual(c.gameObject.name))
                 {
                     next = c;
                     break;
