@@ -79,6 +79,9 @@ public abstract class Component
 
     internal void SetEnabledFlagSilently(bool value) => _enabled = value;
 
+    /// <summary>A copy made from a template drops what it cached about the template's own objects.</summary>
+    internal virtual void ForgetCachesForClone() { }
+
     public virtual void Awake() { }
     public virtual void OnEnable() { }
     public virtual void Start() { }
