@@ -24,6 +24,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
     readonly GamepadWatch gamepads = new();
     readonly List<SdlButtonEvents.ButtonEvent> clicks = new();
     readonly HashSet<Keys> tappedKeys = new();
+    readonly FrameTimes frameTimes;
     SdlButtonEvents? buttons;
     SceneRenderer? renderer;
     int frames;
@@ -37,6 +38,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
     {
         this.launch = launch;
         this.options = options;
+        frameTimes = new FrameTimes(options.FrameTimes, options.SlowFrameMs);
         settingsPath = Path.Combine(options.DataDir, WindowSettings.FileName);
         // Said once the game's log is ready: the scene may still be being built on the worker.
         settings = WindowSettings.Load(settingsPath, settingsProblems.Add);
@@ -159,6 +161,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         {
             return;
         }
+        frameTimes.Begin();
         var pp = GraphicsDevice.PresentationParameters;
         box = Letterbox.Fit(pp.BackBufferWidth, pp.BackBufferHeight, (int)host.Screen.X, (int)host.Screen.Y);
         if (buttons != null)
@@ -188,6 +191,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
             finishing = true;
         }
         base.Update(gameTime);
+        frameTimes.EndUpdate();
     }
 
     // A key pressed and let go between two frames reads as held for one frame, so it still counts.
@@ -227,12 +231,13 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
 
     protected override void Draw(GameTime gameTime)
     {
+        frameTimes.BeginDraw();
         host.Render();
         var pp = GraphicsDevice.PresentationParameters;
         box = Letterbox.Fit(pp.BackBufferWidth, pp.BackBufferHeight, (int)host.Screen.X, (int)host.Screen.Y);
         renderer?.Present(box);
         base.Draw(gameTime);
-        NoteFrameTime();
+        frameTimes.EndDraw();
         if (finishing)
         {
             if (options.Screenshot != null)
@@ -260,7 +265,9 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
 
     protected override void EndDraw()
     {
+        frameTimes.Begin();
         base.EndDraw();
+        frameTimes.EndPresent();
         if (!firstShown)
         {
             firstShown = true;
@@ -272,50 +279,12 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
             // After the frame is shown: ready what later screens draw, a few milliseconds at a time.
             r.WarmUp(host.Scene, WarmUpBudgetMs);
         }
+        frameTimes.EndWarmUp();
+        frameTimes.FramePresented();
     }
 
     /// <summary>Milliseconds a frame may spend readying later screens; well inside a 60 fps frame.</summary>
     const double WarmUpBudgetMs = 6;
-
-    readonly List<double> frameTimes = new();
-    long lastPresent;
-
-    void NoteFrameTime()
-    {
-        if (options.FrameTimes == null)
-        {
-            return;
-        }
-        long now = System.Diagnostics.Stopwatch.GetTimestamp();
-        if (lastPresent != 0)
-        {
-            frameTimes.Add((now - lastPresent) * 1000.0 / System.Diagnostics.Stopwatch.Frequency);
-        }
-        lastPresent = now;
-    }
-
-    void WriteFrameTimes()
-    {
-        if (options.FrameTimes == null)
-        {
-            return;
-        }
-        try
-        {
-            File.WriteAllLines(options.FrameTimes, frameTimes.Select(t => t.ToString("F2", System.Globalization.CultureInfo.InvariantCulture)));
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Debug.LogError($"Frame times {options.FrameTimes} could not be written: {e.Message}");
-        }
-        // Past the first second (60 frames): the longest frame and how many missed two refreshes.
-        var late = frameTimes.Skip(60).ToList();
-        if (late.Count > 0)
-        {
-            Debug.Log(string.Create(System.Globalization.CultureInfo.InvariantCulture,
-                $"Frame times after the first second: {late.Count} frames, longest {late.Max():F1} ms, {late.Count(t => t > 33.0)} over 33 ms"));
-        }
-    }
 
     void OnResized()
     {
@@ -378,7 +347,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
 
     protected override void OnExiting(object sender, ExitingEventArgs args)
     {
-        WriteFrameTimes();
+        frameTimes.Finish();
         settings.Save(settingsPath);
         if (launch.Images?.SaveList(out var problem) == false)
         {
