@@ -12,30 +12,36 @@ namespace Upthrow.Desktop;
 /// </summary>
 public sealed class DesktopGame : Microsoft.Xna.Framework.Game
 {
-    readonly EngineHost host;
+    readonly Launch launch;
     readonly DesktopOptions options;
+    readonly List<string> settingsProblems = new();
+    EngineHost host = null!;
+    FocusRelay focus = null!;
     readonly GraphicsDeviceManager graphics;
     readonly WindowSettings settings;
     readonly string settingsPath;
     readonly InputMapper input = new();
-    readonly FocusRelay focus;
     readonly GamepadWatch gamepads = new();
     readonly List<SdlButtonEvents.ButtonEvent> clicks = new();
     readonly HashSet<Keys> tappedKeys = new();
+    readonly FrameTimes frameTimes;
     SdlButtonEvents? buttons;
     SceneRenderer? renderer;
     int frames;
     bool finishing;
+    bool firstShown;
     bool resizing;
     bool borderless;
     Letterbox box;
 
-    public DesktopGame(EngineHost host, DesktopOptions options)
+    public DesktopGame(Launch launch, DesktopOptions options)
     {
-        this.host = host;
+        this.launch = launch;
         this.options = options;
+        frameTimes = new FrameTimes(options.FrameTimes, options.SlowFrameMs);
         settingsPath = Path.Combine(options.DataDir, WindowSettings.FileName);
-        settings = WindowSettings.Load(settingsPath);
+        // Said once the game's log is ready: the scene may still be being built on the worker.
+        settings = WindowSettings.Load(settingsPath, settingsProblems.Add);
         if (options.WindowGiven)
         {
             settings.Width = options.Window.W;
@@ -59,13 +65,35 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         Window.AllowUserResizing = true;
         Window.Title = "Upthrow";
         IsMouseVisible = true;
+        Window.KeyDown += (_, e) => tappedKeys.Add(e.Key);
+        StartupTrace.Mark("window");
+    }
+
+    /// <summary>Logs what was wrong with the window settings file; the host must be current.</summary>
+    public void ReportSettingsProblems()
+    {
+        foreach (var problem in settingsProblems)
+        {
+            Debug.LogError(problem);
+        }
+        settingsProblems.Clear();
+    }
+
+    /// <summary>Takes the host once it is built; from here on the window may use it.</summary>
+    void Attach()
+    {
+        host = launch.Join();
+        ReportSettingsProblems();
+        if (launch.Images?.ListProblem is { } problem)
+        {
+            Debug.LogError($"The list of images to ready at start-up is not usable ({problem}); it is made again.");
+        }
         focus = new FocusRelay(host);
         Activated += (_, _) => focus.Activated();
         Deactivated += (_, _) => focus.Deactivated();
         Window.ClientSizeChanged += (_, _) => OnResized();
         host.Display.Report(settings.Fullscreen, settings.Width, settings.Height);
         host.Display.Requested += OnDisplayRequested;
-        Window.KeyDown += (_, e) => tappedKeys.Add(e.Key);
     }
 
     /// <summary>The settings screen asked for another window mode.</summary>
@@ -103,6 +131,9 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
 
     protected override void Initialize()
     {
+        StartupTrace.Mark("device");
+        Attach();
+        StartupTrace.Mark("joined");
         base.Initialize();
         buttons = new SdlButtonEvents();
         if (settings.Fullscreen)
@@ -113,7 +144,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
 
     protected override void LoadContent()
     {
-        renderer = new SceneRenderer(GraphicsDevice);
+        renderer = new SceneRenderer(GraphicsDevice) { Prefetch = launch.Images };
         host.Renderer = renderer;
         if (options.RecordDraws != null)
         {
@@ -121,6 +152,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
             renderer.Recorder = new DrawRecorder(options.RecordDraws);
             renderer.Culling = false;
         }
+        StartupTrace.Mark("renderer");
     }
 
     protected override void Update(GameTime gameTime)
@@ -129,6 +161,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         {
             return;
         }
+        frameTimes.Begin();
         var pp = GraphicsDevice.PresentationParameters;
         box = Letterbox.Fit(pp.BackBufferWidth, pp.BackBufferHeight, (int)host.Screen.X, (int)host.Screen.Y);
         if (buttons != null)
@@ -148,12 +181,17 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         }
         host.Step(1f / 60f);
         frames++;
+        if (frames == 1)
+        {
+            StartupTrace.Mark("first step");
+        }
         if (host.QuitRequested || options.Frames is { } n && frames >= n)
         {
             // The last frame is still drawn (and captured) before the window closes.
             finishing = true;
         }
         base.Update(gameTime);
+        frameTimes.EndUpdate();
     }
 
     // A key pressed and let go between two frames reads as held for one frame, so it still counts.
@@ -193,17 +231,13 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
 
     protected override void Draw(GameTime gameTime)
     {
+        frameTimes.BeginDraw();
         host.Render();
         var pp = GraphicsDevice.PresentationParameters;
         box = Letterbox.Fit(pp.BackBufferWidth, pp.BackBufferHeight, (int)host.Screen.X, (int)host.Screen.Y);
         renderer?.Present(box);
         base.Draw(gameTime);
-        NoteFrameTime();
-        if (frames > 0 && renderer is { WarmedUp: false } r)
-        {
-            // After the frame is shown: ready what later screens draw, a few milliseconds at a time.
-            r.WarmUp(host.Scene, WarmUpBudgetMs);
-        }
+        frameTimes.EndDraw();
         if (finishing)
         {
             if (options.Screenshot != null)
@@ -229,48 +263,28 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         }
     }
 
+    protected override void EndDraw()
+    {
+        frameTimes.Begin();
+        base.EndDraw();
+        frameTimes.EndPresent();
+        if (!firstShown)
+        {
+            firstShown = true;
+            launch.Images?.StopRecording();
+            StartupTrace.Mark("first frame shown");
+        }
+        if (!finishing && frames > 0 && renderer is { WarmedUp: false } r)
+        {
+            // After the frame is shown: ready what later screens draw, a few milliseconds at a time.
+            r.WarmUp(host.Scene, WarmUpBudgetMs);
+        }
+        frameTimes.EndWarmUp();
+        frameTimes.FramePresented();
+    }
+
     /// <summary>Milliseconds a frame may spend readying later screens; well inside a 60 fps frame.</summary>
     const double WarmUpBudgetMs = 6;
-
-    readonly List<double> frameTimes = new();
-    long lastPresent;
-
-    void NoteFrameTime()
-    {
-        if (options.FrameTimes == null)
-        {
-            return;
-        }
-        long now = System.Diagnostics.Stopwatch.GetTimestamp();
-        if (lastPresent != 0)
-        {
-            frameTimes.Add((now - lastPresent) * 1000.0 / System.Diagnostics.Stopwatch.Frequency);
-        }
-        lastPresent = now;
-    }
-
-    void WriteFrameTimes()
-    {
-        if (options.FrameTimes == null)
-        {
-            return;
-        }
-        try
-        {
-            File.WriteAllLines(options.FrameTimes, frameTimes.Select(t => t.ToString("F2", System.Globalization.CultureInfo.InvariantCulture)));
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Debug.LogError($"Frame times {options.FrameTimes} could not be written: {e.Message}");
-        }
-        // Past the first second (60 frames): the longest frame and how many missed two refreshes.
-        var late = frameTimes.Skip(60).ToList();
-        if (late.Count > 0)
-        {
-            Debug.Log(string.Create(System.Globalization.CultureInfo.InvariantCulture,
-                $"Frame times after the first second: {late.Count} frames, longest {late.Max():F1} ms, {late.Count(t => t > 33.0)} over 33 ms"));
-        }
-    }
 
     void OnResized()
     {
@@ -333,8 +347,12 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
 
     protected override void OnExiting(object sender, ExitingEventArgs args)
     {
-        WriteFrameTimes();
+        frameTimes.Finish();
         settings.Save(settingsPath);
+        if (launch.Images?.SaveList(out var problem) == false)
+        {
+            Debug.LogError(problem);
+        }
         base.OnExiting(sender, args);
     }
 

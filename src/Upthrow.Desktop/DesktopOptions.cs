@@ -32,6 +32,8 @@ public sealed class DesktopOptions
     public string? RecordDraws { get; set; }
     /// <summary>For developers: the time between presented frames, one line a frame, written at exit.</summary>
     public string? FrameTimes { get; set; }
+    /// <summary>For developers: log each frame slower than this many milliseconds, with where its time went.</summary>
+    public double? SlowFrameMs { get; set; }
 
     public const string Usage = """
         Usage: Upthrow [options]
@@ -58,6 +60,7 @@ public sealed class DesktopOptions
           --unculled-screenshot PATH  (developers) also save the last frame drawn with culling off
           --record-draws PATH (developers) write every frame's draw calls, unculled, for the bare replay
           --frame-times PATH  (developers) write the milliseconds between presented frames at exit
+          --slow-frames MS    (developers) log each frame over MS with its update, draw and present times
         """;
 
     static string DefaultDataDir()
@@ -144,6 +147,14 @@ public sealed class DesktopOptions
                 case "--frame-times":
                     o.FrameTimes = Next();
                     if (o.FrameTimes == null) { return null; }
+                    break;
+                case "--slow-frames":
+                    if (!double.TryParse(Next(), NumberStyles.Float, CultureInfo.InvariantCulture, out var slow) || !(slow > 0 && slow < 1e6))
+                    {
+                        error.WriteLine("--slow-frames takes milliseconds above 0");
+                        return null;
+                    }
+                    o.SlowFrameMs = slow;
                     break;
                 case "--fullscreen": o.Fullscreen = true; break;
                 case "--autoplay": o.Autoplay = true; break;

@@ -37,6 +37,8 @@ public class OptionsTests
     [InlineData("--lang", "--mute")]
     [InlineData("--data-dir", "--headless")]
     [InlineData("--screenshot", "/nonexistent-upthrow-folder/shot.png")]
+    [InlineData("--slow-frames", "0")]
+    [InlineData("--slow-frames", "soon")]
     [InlineData("--bogus")]
     public void Bad_arguments_are_refused_with_a_reason(params string[] args)
     {

@@ -55,6 +55,13 @@ public sealed class SceneRenderer : IRenderer, IDisposable
 
     public TextDrawer Text => text;
 
+    /// <summary>Images decoded ahead for the first frames (see <see cref="ImagePrefetch"/>).</summary>
+    public ImagePrefetch? Prefetch
+    {
+        get => textures.Prefetch;
+        set => textures.Prefetch = value;
+    }
+
     public int SpritesDrawn { get; private set; }
 
     /// <summary>
@@ -707,7 +714,8 @@ public sealed class SceneRenderer : IRenderer, IDisposable
     void DrawText(EngineHost host, Text label, RectTransform rt, in Matrix3x2 m, float alpha, float canvasScale, CjkShapes shapes)
     {
         var tint = label.color * label.stateTint;
-        if (string.IsNullOrEmpty(label.text) || tint.a * alpha <= 0f)
+        // The characters, not .text: a label set from characters would make a string each time it changes.
+        if (label.Characters.IsEmpty || tint.a * alpha <= 0f)
         {
             return;
         }
