@@ -435,7 +435,16 @@ public sealed class PanelGame : Component
             float shown = power >= 1f
                 ? (Game?.LiftController?.GetMaxPowerLvNum() ?? 11f) * 10f
                 : MathF.Max((Game?.LiftController?.CurPowerLv ?? 0f) * 10f, 0f);
-            labNowPower.text = shown.ToString("N0", Localization.CurrentCulture);
+            // Written in place: it changes with every throw.
+            Span<char> buffer = stackalloc char[32];
+            if (shown.TryFormat(buffer, out int n, "N0", Localization.CurrentCulture))
+            {
+                labNowPower.SetText(buffer[..n]);
+            }
+            else
+            {
+                labNowPower.text = shown.ToString("N0", Localization.CurrentCulture);
+            }
         }
     }
 
