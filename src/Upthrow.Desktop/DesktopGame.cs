@@ -234,10 +234,11 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         frameTimes.Begin();
         base.EndDraw();
         frameTimes.EndPresent();
-        if (frames > 0 && renderer is { WarmedUp: false } r)
+        if (frames > 0 && renderer != null)
         {
-            // After the frame is shown: ready what later screens draw, a few milliseconds at a time.
-            r.WarmUp(host.Scene, WarmUpBudgetMs);
+            // After the frame is shown: ready what the screens near this one draw, a few milliseconds
+            // at a time (and let go of what a mode left behind no longer shows).
+            renderer.WarmUp(host.Scene, WarmUpBudgetMs);
         }
         frameTimes.EndWarmUp();
         frameTimes.FramePresented();
@@ -307,7 +308,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
 
     protected override void OnExiting(object sender, ExitingEventArgs args)
     {
-        frameTimes.Finish();
+        frameTimes.Finish(renderer?.TexturesHeld);
         settings.Save(settingsPath);
         base.OnExiting(sender, args);
     }
