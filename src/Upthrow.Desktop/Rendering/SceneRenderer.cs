@@ -166,18 +166,44 @@ public sealed class SceneRenderer : IRenderer, IDisposable
         warmTarget ??= new RenderTarget2D(device, 1, 1);
         device.SetRenderTarget(warmTarget);
         batch.Begin();
+        int frameH = Math.Max(1, (int)host.Screen.Y);
         while (labels.Count > 0 && System.Diagnostics.Stopwatch.GetTimestamp() < end)
         {
             var label = labels.Dequeue();
-            if (!label.IsAlive || label.Characters.IsEmpty || text.SystemFor(host, label.font, shapes) is not { } system)
+            if (!label.IsAlive || label.Characters.IsEmpty || label.transform is not RectTransform rt
+                || text.SystemFor(host, label.font, shapes) is not { } system)
             {
                 continue;
             }
-            // At the reference screen's scale; a label that shrinks to fit may still meet a few new sizes.
-            batch.DrawString(system.GetFont(Math.Max(1, label.fontSize)), label.text, XVec.Zero, XColor.White, 0f, XVec.Zero, XVec.One);
+            // Laid out as it will be drawn (the size a label shrinks to, its line breaks), so both the
+            // layout and the glyphs of the sizes it uses are ready when its screen opens.
+            float scale = CanvasScale(rt, frameH);
+            var rect = rt.rect;
+            int px = Math.Max(1, (int)MathF.Round(label.fontSize * scale));
+            int minPx = Math.Max(1, (int)MathF.Round(label.minFontSize * scale));
+            if (text.Layout(label, system, px, minPx, rect.width * scale, rect.height * scale) is { } layout)
+            {
+                TextDrawer.Draw(batch, layout, label.alignment, Vector2.Zero, 0f, 1f, XColor.White, null, 0f, null, Vector2.Zero);
+            }
         }
         batch.End();
         device.SetRenderTarget(null);
+    }
+
+    // Frame pixels per canvas unit for what lies under a canvas, as the canvas pass works it out.
+    static float CanvasScale(Transform t, int frameH)
+    {
+        for (var at = t; at != null; at = at.parent)
+        {
+            if (at.gameObject.GetComponent<Canvas>() != null && at is RectTransform crt)
+            {
+                var r = crt.rect;
+                var world = crt.WorldMatrix;
+                float ch = Vector2.Transform(new Vector2(r.xMax, r.yMax), world).Y - Vector2.Transform(new Vector2(r.xMin, r.yMin), world).Y;
+                return MathF.Abs(ch) > 1e-3f ? MathF.Abs(frameH / ch) : 1f;
+            }
+        }
+        return 1f;
     }
 
     /// <summary>Writes the last frame as a PNG; false (logged) when it cannot.</summary>
