@@ -63,6 +63,7 @@ public static class Autoplay
         var ticks = new long[frames];
         var allocs = new long[frames];
         var playing = new bool[frames];
+        var modes = new byte[frames];
         long total = Stopwatch.GetTimestamp();
         for (int i = 0; i < frames; i++)
         {
@@ -71,28 +72,65 @@ public static class Autoplay
             host.Step(Dt);
             ticks[i] = Stopwatch.GetTimestamp() - t0;
             allocs[i] = GC.GetAllocatedBytesForCurrentThread() - a0;
-            playing[i] = GameMgr.Instance?.GameStatus == GAME_STATUS.GAME_STATUS_PLAYING;
+            var game = GameMgr.Instance;
+            playing[i] = game?.GameStatus == GAME_STATUS.GAME_STATUS_PLAYING;
+            modes[i] = (byte)(game == null ? 3 : (int)game.GameMode);
         }
         total = Stopwatch.GetTimestamp() - total;
         double us = 1e6 / Stopwatch.Frequency;
-        var sorted = (long[])ticks.Clone();
-        Array.Sort(sorted);
-        double mean = ticks.Average() * us;
+        double seconds = total / (double)Stopwatch.Frequency;
         long allocated = allocs.Sum();
         int allocating = allocs.Count(a => a > 0);
-        double seconds = total / (double)Stopwatch.Frequency;
-        int inPlay = playing.Count(p => p);
-        int inPlayAllocating = Enumerable.Range(0, frames).Count(i => playing[i] && allocs[i] > 0);
-        long inPlayBytes = Enumerable.Range(0, frames).Where(i => playing[i]).Sum(i => allocs[i]);
+        var inPlay = Enumerable.Range(0, frames).Where(i => playing[i]).ToList();
+        int inPlayAllocating = inPlay.Count(i => allocs[i] > 0);
+        long inPlayBytes = inPlay.Sum(i => allocs[i]);
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"{mode}: {frames} frames ({frames * Dt / 60f:F1} game minutes) in {seconds:F2} s = {frames * Dt / seconds:F0}x real time"));
-        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"frame us: mean {mean:F2}  p50 {sorted[frames / 2] * us:F2}  p99 {sorted[(int)(frames * 0.99)] * us:F2}  max {sorted[^1] * us:F0}"));
+        Console.WriteLine("frame us: " + Summary(ticks, Enumerable.Range(0, frames).ToList(), us));
+        // The first frames of a session run code the JIT has not optimised yet.
+        int warm = frames >= 120_000 ? 60_000 : frames / 4;
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"after the first {warm} frames: ")
+            + Summary(ticks, Enumerable.Range(warm, frames - warm).ToList(), us));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"allocated: {allocated} B in all, {allocated / (double)frames:F1} B a frame; {allocating} frames allocated anything; GCs gen0 {GC.CollectionCount(0)}"));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"in play: {inPlay} frames, {inPlayAllocating} allocated anything, {inPlayBytes / (double)Math.Max(1, inPlay):F1} B a frame"));
+            $"in play: {inPlay.Count} frames, {inPlayAllocating} allocated anything, {inPlayBytes / (double)Math.Max(1, inPlay.Count):F1} B a frame"));
+        // The bot's round goes from the classic mode to the stories and back, so every session plays all three.
+        string[] names = ["classic", "thief", "farm", "none"];
+        for (int m = 0; m < names.Length; m++)
+        {
+            var idx = Enumerable.Range(0, frames).Where(i => modes[i] == m).ToList();
+            if (idx.Count == 0)
+            {
+                continue;
+            }
+            int played = idx.Count(i => playing[i]);
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"  {names[m],-8} {idx.Count,7} frames ({100.0 * idx.Count / frames:F1}%, {played} in play): ") + Summary(ticks, idx, us));
+        }
+        var dump = Environment.GetEnvironmentVariable("UPTHROW_FRAMES_CSV");
+        if (!string.IsNullOrEmpty(dump))
+        {
+            using var w = new StreamWriter(dump);
+            w.WriteLine("frame,us,bytes,playing,mode");
+            for (int i = 0; i < frames; i++)
+            {
+                w.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{i},{ticks[i] * us:F2},{allocs[i]},{(playing[i] ? 1 : 0)},{modes[i]}"));
+            }
+        }
         return 0;
+    }
+
+    static string Summary(long[] ticks, List<int> idx, double us)
+    {
+        if (idx.Count == 0)
+        {
+            return "no frames";
+        }
+        var sorted = idx.Select(i => ticks[i]).ToArray();
+        Array.Sort(sorted);
+        return string.Create(CultureInfo.InvariantCulture,
+            $"mean {sorted.Average() * us:F2}  p50 {sorted[sorted.Length / 2] * us:F2}  p99 {sorted[(int)(sorted.Length * 0.99)] * us:F2}  max {sorted[^1] * us:F0}");
     }
 
     sealed class WriterSink(StreamWriter w) : ILogSink

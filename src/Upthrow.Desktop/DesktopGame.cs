@@ -12,13 +12,15 @@ namespace Upthrow.Desktop;
 /// </summary>
 public sealed class DesktopGame : Microsoft.Xna.Framework.Game
 {
-    readonly EngineHost host;
+    readonly Launch launch;
     readonly DesktopOptions options;
+    readonly List<string> settingsProblems = new();
+    EngineHost host = null!;
+    FocusRelay focus = null!;
     readonly GraphicsDeviceManager graphics;
     readonly WindowSettings settings;
     readonly string settingsPath;
     readonly InputMapper input = new();
-    readonly FocusRelay focus;
     readonly GamepadWatch gamepads = new();
     readonly List<SdlButtonEvents.ButtonEvent> clicks = new();
     readonly HashSet<Keys> tappedKeys = new();
@@ -27,17 +29,19 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
     SceneRenderer? renderer;
     int frames;
     bool finishing;
+    bool firstShown;
     bool resizing;
     bool borderless;
     Letterbox box;
 
-    public DesktopGame(EngineHost host, DesktopOptions options)
+    public DesktopGame(Launch launch, DesktopOptions options)
     {
-        this.host = host;
+        this.launch = launch;
         this.options = options;
         frameTimes = new FrameTimes(options.FrameTimes, options.SlowFrameMs);
         settingsPath = Path.Combine(options.DataDir, WindowSettings.FileName);
-        settings = WindowSettings.Load(settingsPath);
+        // Said once the game's log is ready: the scene may still be being built on the worker.
+        settings = WindowSettings.Load(settingsPath, settingsProblems.Add);
         if (options.WindowGiven)
         {
             settings.Width = options.Window.W;
@@ -61,13 +65,35 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         Window.AllowUserResizing = true;
         Window.Title = "Upthrow";
         IsMouseVisible = true;
+        Window.KeyDown += (_, e) => tappedKeys.Add(e.Key);
+        StartupTrace.Mark("window");
+    }
+
+    /// <summary>Logs what was wrong with the window settings file; the host must be current.</summary>
+    public void ReportSettingsProblems()
+    {
+        foreach (var problem in settingsProblems)
+        {
+            Debug.LogError(problem);
+        }
+        settingsProblems.Clear();
+    }
+
+    /// <summary>Takes the host once it is built; from here on the window may use it.</summary>
+    void Attach()
+    {
+        host = launch.Join();
+        ReportSettingsProblems();
+        if (launch.Images?.ListProblem is { } problem)
+        {
+            Debug.LogError($"The list of images to ready at start-up is not usable ({problem}); it is made again.");
+        }
         focus = new FocusRelay(host);
         Activated += (_, _) => focus.Activated();
         Deactivated += (_, _) => focus.Deactivated();
         Window.ClientSizeChanged += (_, _) => OnResized();
         host.Display.Report(settings.Fullscreen, settings.Width, settings.Height);
         host.Display.Requested += OnDisplayRequested;
-        Window.KeyDown += (_, e) => tappedKeys.Add(e.Key);
     }
 
     /// <summary>The settings screen asked for another window mode.</summary>
@@ -105,6 +131,9 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
 
     protected override void Initialize()
     {
+        StartupTrace.Mark("device");
+        Attach();
+        StartupTrace.Mark("joined");
         base.Initialize();
         buttons = new SdlButtonEvents();
         if (settings.Fullscreen)
@@ -115,7 +144,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
 
     protected override void LoadContent()
     {
-        renderer = new SceneRenderer(GraphicsDevice);
+        renderer = new SceneRenderer(GraphicsDevice) { Prefetch = launch.Images };
         host.Renderer = renderer;
         if (options.RecordDraws != null)
         {
@@ -123,6 +152,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
             renderer.Recorder = new DrawRecorder(options.RecordDraws);
             renderer.Culling = false;
         }
+        StartupTrace.Mark("renderer");
     }
 
     protected override void Update(GameTime gameTime)
@@ -151,6 +181,10 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         }
         host.Step(1f / 60f);
         frames++;
+        if (frames == 1)
+        {
+            StartupTrace.Mark("first step");
+        }
         if (host.QuitRequested || options.Frames is { } n && frames >= n)
         {
             // The last frame is still drawn (and captured) before the window closes.
@@ -234,7 +268,13 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         frameTimes.Begin();
         base.EndDraw();
         frameTimes.EndPresent();
-        if (frames > 0 && renderer != null)
+        if (!firstShown)
+        {
+            firstShown = true;
+            launch.Images?.StopRecording();
+            StartupTrace.Mark("first frame shown");
+        }
+        if (!finishing && frames > 0 && renderer != null)
         {
             // After the frame is shown: ready what the screens near this one draw, a few milliseconds
             // at a time (and let go of what a mode left behind no longer shows).
@@ -310,6 +350,10 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
     {
         frameTimes.Finish(renderer?.TexturesHeld);
         settings.Save(settingsPath);
+        if (launch.Images?.SaveList(out var problem) == false)
+        {
+            Debug.LogError(problem);
+        }
         base.OnExiting(sender, args);
     }
 

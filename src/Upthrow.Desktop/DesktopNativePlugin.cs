@@ -38,6 +38,7 @@ public sealed class DesktopNativePlugin : NativeTransportBase
     static readonly string[] LocaleVariables = ["LC_ALL", "LC_MESSAGES", "LANG"];
 
     readonly string dataDir;
+    string? remoteConfigPath;
     readonly string? lang;
     readonly Func<string, string?> environment;
     readonly Action<string> openUrl;
@@ -177,14 +178,15 @@ public sealed class DesktopNativePlugin : NativeTransportBase
 
     string ReadRemoteConfig()
     {
-        var path = Path.Combine(dataDir, RemoteConfigFile);
+        // Asked every 5 s while no file is there: the path is made once and a missing file costs no garbage.
+        var path = remoteConfigPath ??= Path.Combine(dataDir, RemoteConfigFile);
         try
         {
-            var info = new FileInfo(path);
-            if (!info.Exists)
+            if (!File.Exists(path))
             {
                 return "";
             }
+            var info = new FileInfo(path);
             if (info.Length > MaxConfigBytes)
             {
                 LogConfigErrorOnce($"{path} is larger than {MaxConfigBytes} bytes and is ignored");

@@ -8,6 +8,7 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        StartupTrace.Mark("main");
         var options = DesktopOptions.Parse(args, Console.Error);
         if (options == null)
         {
@@ -18,27 +19,71 @@ public static class Program
             Console.Error.WriteLine($"unknown scene {options.Scene} (known: {string.Join(", ", SceneCatalog.Names)})");
             return 2;
         }
-        // The log comes first, so every start-up line (a save moved aside, a folder refused) lands in it.
         using var folder = DataFolder.Open(options.DataDir);
         if (folder.Status == DataFolder.State.InUse)
         {
             Console.Error.WriteLine($"Upthrow is already running with the data folder {Path.GetFullPath(options.DataDir)}; close that copy first (or give another --data-dir).");
             return 3;
         }
-        using var log = folder.Status == DataFolder.State.Usable ? OpenLog(Path.Combine(options.DataDir, "upthrow.log")) : null;
-        var prefs = folder.Status switch
+        if (folder.Status == DataFolder.State.Usable)
         {
-            DataFolder.State.Usable => new SqlitePrefsStore(Path.Combine(options.DataDir, "prefs.db"), log),
-            // The store reads what it can and says itself that nothing is saved.
-            DataFolder.State.ReadOnly => new SqlitePrefsStore(Path.Combine(options.DataDir, "prefs.db"), log),
-            _ => SqlitePrefsStore.Unsaved(PrefsProblem.FolderUnusable, $"The data folder \"{options.DataDir}\" cannot be used ({folder.Reason}); progress is not saved this session.", log),
-        };
+            // The methods this start compiles are noted in the data folder; the next start compiles
+            // them ahead on spare cores while the first frame is still being made.
+            System.Runtime.ProfileOptimization.SetProfileRoot(Path.GetFullPath(options.DataDir));
+            System.Runtime.ProfileOptimization.StartProfile(JitProfileName);
+        }
+        StartupTrace.Mark("data folder");
+        string dataDir = options.DataDir;
         if (folder.Status != DataFolder.State.Usable)
         {
             // Screenshots and other passing files go to a folder of this session only.
             options.DataDir = Path.Combine(Path.GetTempPath(), "upthrow-unsaved-" + Environment.ProcessId.ToString(System.Globalization.CultureInfo.InvariantCulture));
         }
-        using var audio = options.Headless ? null : new SoundBackend { MasterVolume = options.Mute ? 0f : 1f, FollowGameTime = options.FixedStep };
+        var audio = options.Headless ? null : new SoundBackend { MasterVolume = options.Mute ? 0f : 1f, FollowGameTime = options.FixedStep };
+        EngineHost Start(Launch launch) => StartGame(launch, folder, dataDir, build, options);
+        if (options.Headless)
+        {
+            using var alone = Launch.Now(audio, Start);
+            return RunHeadless(alone.Join(), options);
+        }
+        // The store and the scene are made behind while this thread opens the window and its device.
+        audio?.StartDeviceAhead();
+        var images = new Rendering.ImagePrefetch(AssetLocator.FindAssetsRoot(), folder.Status == DataFolder.State.Usable ? dataDir : null);
+        using var launch = Launch.Behind(audio, images, Start);
+        DesktopGame? window = null;
+        try
+        {
+            window = new DesktopGame(launch, options);
+            window.Run();
+        }
+        catch (Exception e) when (e is not OutOfMemoryException && !launch.Failed && (window == null || window.FramesRun == 0))
+        {
+            // No display and no offscreen driver, or no usable OpenGL: play on without a window.
+            var host = launch.Join();
+            window?.ReportSettingsProblems();
+            Debug.LogError($"No window could be opened ({e.GetType().Name}: {e.Message}); running without one.");
+            window?.Dispose();
+            return RunHeadless(host, options);
+        }
+        window.Dispose();
+        launch.Join().SendApplicationQuit();
+        StartupTrace.Mark("closed");
+        return 0;
+    }
+
+    /// <summary>The log, the store and the scene, in that order, so every start-up line (a save moved aside, a folder refused) lands in the log.</summary>
+    static EngineHost StartGame(Launch launch, DataFolder folder, string dataDir, SceneCatalog.Builder build, DesktopOptions options)
+    {
+        launch.Images?.StartListed();
+        var log = launch.Log = folder.Status == DataFolder.State.Usable ? OpenLog(Path.Combine(dataDir, "upthrow.log")) : null;
+        var prefs = folder.Status switch
+        {
+            DataFolder.State.Usable => new SqlitePrefsStore(Path.Combine(dataDir, "prefs.db"), log),
+            // The store reads what it can and says itself that nothing is saved.
+            DataFolder.State.ReadOnly => new SqlitePrefsStore(Path.Combine(dataDir, "prefs.db"), log),
+            _ => SqlitePrefsStore.Unsaved(PrefsProblem.FolderUnusable, $"The data folder \"{dataDir}\" cannot be used ({folder.Reason}); progress is not saved this session.", log),
+        };
+        StartupTrace.Mark("store");
         var hostOptions = new EngineHostOptions
         {
             Seed = options.Seed,
@@ -47,35 +92,20 @@ public static class Program
             ScreenSize = new Vector2(options.Screen.W, options.Screen.H),
             Prefs = prefs,
             EchoLogToConsole = true,
-            Audio = audio,
+            Audio = launch.Audio,
         };
-        using var host = build(hostOptions, log, options);
+        var host = build(hostOptions, log, options);
+        StartupTrace.Mark("scene");
         if (options.Scene is not null and not "game" && !options.Scene.StartsWith("farm", StringComparison.Ordinal))
         {
             // Scenes without the game's texts take the shapes of the language asked for.
             TextLanguage.SetLanguage(options.Lang ?? EnvironmentLanguage());
         }
-        if (options.Headless)
-        {
-            return RunHeadless(host, options);
-        }
-        DesktopGame? window = null;
-        try
-        {
-            window = new DesktopGame(host, options);
-            window.Run();
-        }
-        catch (Exception e) when (e is not OutOfMemoryException && (window == null || window.FramesRun == 0))
-        {
-            // No display and no offscreen driver, or no usable OpenGL: play on without a window.
-            Debug.LogError($"No window could be opened ({e.GetType().Name}: {e.Message}); running without one.");
-            window?.Dispose();
-            return RunHeadless(host, options);
-        }
-        window.Dispose();
-        host.SendApplicationQuit();
-        return 0;
+        return host;
     }
+
+    /// <summary>The file in the data folder that lists what the last start compiled.</summary>
+    public const string JitProfileName = "startup.jitprofile";
 
     static FileLogSink? OpenLog(string path)
     {

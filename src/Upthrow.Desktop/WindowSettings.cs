@@ -20,9 +20,10 @@ public sealed class WindowSettings
     [JsonPropertyName("fullscreen")]
     public bool Fullscreen { get; set; }
 
-    /// <summary>Reads the file; a missing one gives the defaults quietly, a broken one logs a line and gives the defaults.</summary>
-    public static WindowSettings Load(string path)
+    /// <summary>Reads the file; a missing one gives the defaults quietly, a broken one logs a line (or hands it to <paramref name="problem"/>) and gives the defaults.</summary>
+    public static WindowSettings Load(string path, Action<string>? problem = null)
     {
+        problem ??= Debug.LogError;
         if (!File.Exists(path))
         {
             return new WindowSettings();
@@ -32,14 +33,14 @@ public sealed class WindowSettings
             var s = JsonSerializer.Deserialize<WindowSettings>(File.ReadAllText(path));
             if (s == null || s.Width < MinSize || s.Height < MinSize || s.Width > MaxSize || s.Height > MaxSize)
             {
-                Debug.LogError($"Window settings {path} hold an unusable size; using the default window.");
+                problem($"Window settings {path} hold an unusable size; using the default window.");
                 return new WindowSettings { Fullscreen = s?.Fullscreen ?? false };
             }
             return s;
         }
         catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
         {
-            Debug.LogError($"Window settings {path} could not be read ({e.Message}); using the default window.");
+            problem($"Window settings {path} could not be read ({e.Message}); using the default window.");
             return new WindowSettings();
         }
     }

@@ -140,6 +140,32 @@ public class TimeTests
     }
 
     [Fact]
+    public void Copies_of_an_animated_template_each_move_their_own_children()
+    {
+        using var f = new EngineFixture();
+        var controller = new AnimatorController("spin");
+        var spin = controller.Add(new AnimState("spin", 1f, loop: true) { WhenValue = 0 });
+        spin.Tracks.Add(new AnimTrack("Look", AnimProperty.Rotation, (0f, 0f), (1f, 90f)));
+        spin.Tracks.Add(new AnimTrack("Late", AnimProperty.ScaleX, (0f, 1f), (1f, 3f)));
+        var template = GameObject.CreateTemplate("Ufo");
+        new GameObject("Look").transform.SetParent(template.transform, false);
+        template.AddComponent<Animator>().runtimeAnimatorController = controller;
+        var first = GameObject.Instantiate(template);
+        f.Step(10);
+        var second = GameObject.Instantiate(template);
+        f.Step(15);
+        // Each copy turns its own child, from the frame it was made.
+        Assert.Equal(90f * 25 / 60f, first.transform.Find("Look")!.localRotation, 2);
+        Assert.Equal(90f * 15 / 60f, second.transform.Find("Look")!.localRotation, 2);
+        Assert.Equal(0f, template.transform.Find("Look")!.localRotation);
+        // A target that shows up later is found then.
+        var late = new GameObject("Late").transform;
+        late.SetParent(second.transform, false);
+        f.Step(30);
+        Assert.Equal(1f + 2f * 45 / 60f, late.localScale.X, 2);
+    }
+
+    [Fact]
     public void A_set_clock_starts_at_its_local_time_and_moves_only_with_game_time()
     {
         var start = new DateTime(2026, 5, 1, 23, 59, 59);

@@ -205,6 +205,36 @@ public class ThiefTests
         Assert.Equal(lit, Windows().Where(w => w.Item >= 0).ToList());
     }
 
+    [Fact]
+    public void Window_lights_turn_while_seen_and_a_woken_floor_shows_the_angle_it_would_have_had()
+    {
+        using var game = StartThief();
+        game.Tap();
+        game.Step(30);
+        var floors = Build.nowBuilds;
+        Assert.True(floors.Count >= ThiefBuild.FIRST_FLOORS);
+        var low = floors[0];
+        float lowAngle = low.lightGos[0]!.localRotation;
+        // In view the lights turn at their speed, both sides alike.
+        game.Step(60);
+        Assert.Equal(lowAngle + ThiefBuildItem.LIGHT_TURN_SPEED, low.lightGos[0]!.localRotation, 2);
+        Assert.Equal(low.lightGos[0]!.localRotation, low.lightGos[1]!.localRotation);
+        // Zoomed out to the far column the floors sleep and nothing turns; woken, a floor reads as if it had turned all along.
+        Player._movePlayer!.transform.position = new Vector3(0, 400f, 0);
+        game.Step(2);
+        Assert.True(Build.IsFarView);
+        float leftAt = low.lightGos[0]!.localRotation;
+        game.Step(60);
+        Assert.Equal(leftAt, low.lightGos[0]!.localRotation);
+        Player._movePlayer!.transform.position = new Vector3(0, 0f, 0);
+        game.Step(2);
+        Assert.False(Build.IsFarView);
+        // 62 frames went by since it was left; the frame the view changed in may count either way.
+        float expected = leftAt + ThiefBuildItem.LIGHT_TURN_SPEED * 62f / 60f;
+        Assert.InRange(low.lightGos[0]!.localRotation, expected - 1.01f, expected + 1.01f);
+        Assert.Equal(low.lightGos[0]!.localRotation, low.lightGos[1]!.localRotation);
+    }
+
     // ---- stealing ----
 
     [Theory]
@@ -267,6 +297,14 @@ public class ThiefTests
         StepUntil(game, () => Display.nowThiefItems.Count == 0, 300);
         Assert.Equal(3, Display.cacheThiefItems.Count);
         Assert.All(Display.cacheThiefItems, i => Assert.False(i.gameObject.activeSelf));
+        game.Step(3);
+        Assert.True(Display._package.transform.localScale.X > 1.05f);
+        game.RunSeconds(0.5f);
+        Assert.Equal(1f, Display._package.transform.localScale.X, 3);
+
+        // The bounce's tweens are replayed for the next catch: the same swell and the same return.
+        Display.CreateThiefItem(1, from);
+        StepUntil(game, () => Display.nowThiefItems.Count == 0, 300);
         game.Step(3);
         Assert.True(Display._package.transform.localScale.X > 1.05f);
         game.RunSeconds(0.5f);

@@ -59,18 +59,37 @@ public sealed class SoundBackend : IAudioBackend, IDisposable
         {
             return known;
         }
+        var problem = (probing ?? Task.FromResult(Probe())).GetAwaiter().GetResult();
+        probing = null;
+        deviceOk = problem == null;
+        if (problem != null)
+        {
+            Debug.LogError($"No sound device ({problem}); the game runs silent.");
+        }
+        return deviceOk.Value;
+    }
+
+    Task<string?>? probing;
+
+    /// <summary>
+    /// Starts the sound device on another thread now (it takes a while), so the first sound does not
+    /// wait for it; whether it is there is still said at the first sound, as without this.
+    /// </summary>
+    public void StartDeviceAhead() => probing ??= Task.Run(Probe);
+
+    /// <summary>Null when the device works, else what is wrong with it.</summary>
+    static string? Probe()
+    {
         try
         {
             // A tiny silent effect: making it starts the device, or throws when there is none.
             using var probe = new SoundEffect(new byte[64], 22050, AudioChannels.Mono);
-            deviceOk = true;
+            return null;
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {
-            deviceOk = false;
-            Debug.LogError($"No sound device ({e.GetType().Name}: {e.Message}); the game runs silent.");
+            return $"{e.GetType().Name}: {e.Message}";
         }
-        return deviceOk.Value;
     }
 
     SoundEffect? EffectOf(AudioClip clip)
@@ -205,6 +224,8 @@ public sealed class SoundBackend : IAudioBackend, IDisposable
 
     public void Dispose()
     {
+        // A device still starting is let finish (briefly) before the process tears the sound library down.
+        probing?.Wait(TimeSpan.FromSeconds(2));
         foreach (var v in voices)
         {
             v.Instance?.Dispose();

@@ -111,7 +111,20 @@ public sealed class Animator : Component
     AnimatorController? controller;
     AnimState? state;
     float stateTime;
-    readonly Dictionary<string, Transform?> pathCache = new();
+    Dictionary<string, Transform?> pathCache = new();
+    // The current state's track targets, found once: a path is looked up again only while it finds nothing.
+    AnimState? resolvedState;
+    Transform?[] resolved = [];
+    Dictionary<AnimState, Transform?[]> resolvedByState = new(ReferenceEqualityComparer.Instance);
+
+    internal override void ForgetCachesForClone()
+    {
+        // A field copy would share these with the template: the copy would move the template's children.
+        pathCache = new();
+        resolvedState = null;
+        resolved = [];
+        resolvedByState = new(ReferenceEqualityComparer.Instance);
+    }
 
     public AnimatorController? runtimeAnimatorController
     {
@@ -121,6 +134,8 @@ public sealed class Animator : Component
             controller = value;
             state = null;
             pathCache.Clear();
+            resolvedState = null;
+            resolvedByState.Clear();
             if (value != null)
             {
                 Play(value.DefaultState);
@@ -234,13 +249,31 @@ public sealed class Animator : Component
     void ApplyTracks()
     {
         var s = state!;
-        for (int i = 0; i < s.Tracks.Count; i++)
+        var tracks = s.Tracks;
+        if (!ReferenceEquals(resolvedState, s) || resolved.Length != tracks.Count)
         {
-            var track = s.Tracks[i];
-            var t = Resolve(track.Path);
-            if (t == null)
+            resolvedState = s;
+            if (!resolvedByState.TryGetValue(s, out resolved!) || resolved.Length != tracks.Count)
             {
-                continue;
+                resolved = new Transform?[tracks.Count];
+                resolvedByState[s] = resolved;
+                for (int i = 0; i < resolved.Length; i++)
+                {
+                    resolved[i] = Resolve(tracks[i].Path);
+                }
+            }
+        }
+        for (int i = 0; i < tracks.Count; i++)
+        {
+            var track = tracks[i];
+            var t = resolved[i];
+            if (t == null || !t.IsAlive)
+            {
+                t = resolved[i] = Resolve(track.Path);
+                if (t == null)
+                {
+                    continue;
+                }
             }
             float v = track.Sample(stateTime);
             switch (track.Property)

@@ -50,6 +50,7 @@ internal static class Cloner
             }
             var clone = (Component)memberwiseClone.Invoke(c, null)!;
             clone.ResetForClone(c.EnabledFlag);
+            clone.ForgetCachesForClone();
             copy.AttachClone(clone);
             map[c] = clone;
         }

@@ -79,6 +79,9 @@ public abstract class Component
 
     internal void SetEnabledFlagSilently(bool value) => _enabled = value;
 
+    /// <summary>A copy made from a template drops what it cached about the template's own objects.</summary>
+    internal virtual void ForgetCachesForClone() { }
+
     public virtual void Awake() { }
     public virtual void OnEnable() { }
     public virtual void Start() { }
@@ -100,6 +103,19 @@ public abstract class Component
 
     /// <summary>Starts a step routine owned by this component; it runs to its first yield at once.</summary>
     public Coroutine StartCoroutine(IEnumerator routine) => EngineHost.Current.Scheduler.Start(this, routine);
+
+    /// <summary>
+    /// Starts a step routine, running <paramref name="reuse"/> again when it is a finished routine of this
+    /// component that the caller alone holds (else a new one is made): for routines started every throw.
+    /// </summary>
+    public Coroutine StartCoroutine(IEnumerator routine, Coroutine? reuse) => EngineHost.Current.Scheduler.Start(this, routine, reuse);
+
+    /// <summary>
+    /// Calls <paramref name="call"/> with <paramref name="arg"/> after <paramref name="seconds"/> game seconds,
+    /// owned like a routine (dropped when this component goes inactive first). Nothing is returned to hold,
+    /// so the engine reuses its objects: pass a cached or static delegate and it makes no garbage.
+    /// </summary>
+    public void CallLater(float seconds, Action<object?> call, object? arg = null) => EngineHost.Current.Scheduler.CallLater(this, seconds, call, arg);
 
     public void StopCoroutine(Coroutine? routine)
     {

@@ -5,7 +5,7 @@ namespace Upthrow.Engine;
 /// <summary>Yield this to wait a number of game seconds.</summary>
 public sealed class WaitForSeconds(float seconds)
 {
-    public float Seconds { get; } = seconds;
+    public float Seconds { get; internal set; } = seconds;
 }
 
 /// <summary>Yield this to wait a number of real seconds.</summary>
@@ -29,7 +29,24 @@ public sealed class Coroutine
         Top = routine;
     }
 
-    internal Component Owner { get; }
+    internal Component Owner { get; set; }
+    // In the scheduler's running list; a finished routine can be started again only once it has left it.
+    internal bool listed;
+    internal bool advancing;
+    // A delayed call of the scheduler's own: no handle escapes, so it goes back to the pool once done.
+    internal PooledCall? pooled;
+
+    /// <summary>Sets a finished routine object up to run <paramref name="routine"/> from its start.</summary>
+    internal void Restart(IEnumerator routine)
+    {
+        Top = routine;
+        outer?.Clear();
+        GameWait = 0f;
+        RealWait = 0f;
+        WaitEndOfFrame = false;
+        WaitingFor = null;
+        IsDone = false;
+    }
     // The running routine; the routines that yielded nested ones wait below it. Most routines never
     // nest, so the stack is made only when one does.
     internal IEnumerator? Top;
@@ -64,39 +81,106 @@ internal sealed class CoroutineScheduler
 {
     readonly EngineHost host;
     readonly List<Coroutine> running = new();
+    // Delayed calls' routine objects, reused once finished; those stopped wait in retired until the
+    // frame's routines have all run, so none is reused while its own step is still on the stack.
+    readonly Stack<Coroutine> pool = new();
+    readonly List<Coroutine> retired = new();
 
     public CoroutineScheduler(EngineHost host) => this.host = host;
 
     public int Count => running.Count;
 
-    public Coroutine Start(Component owner, IEnumerator routine)
+    /// <summary>
+    /// Starts <paramref name="routine"/>; <paramref name="reuse"/>, a finished routine object of the same
+    /// owner that the caller alone holds, is run again instead of making a new one.
+    /// </summary>
+    public Coroutine Start(Component owner, IEnumerator routine, Coroutine? reuse = null)
     {
-        var co = new Coroutine(owner, routine) { StartFrame = host.Time.FrameCount };
-        if (!owner.isActiveAndEnabled)
+        Coroutine co;
+        if (reuse != null && reuse.IsDone && !reuse.listed && !reuse.advancing && reuse.pooled == null && reuse.Owner == owner)
         {
-            Debug.LogError($"Coroutine couldn't be started because {owner} is inactive.");
+            co = reuse;
+            co.Restart(routine);
+        }
+        else
+        {
+            co = new Coroutine(owner, routine);
+        }
+        return Run(co);
+    }
+
+    Coroutine Run(Coroutine co)
+    {
+        co.StartFrame = host.Time.FrameCount;
+        if (!co.Owner.isActiveAndEnabled)
+        {
+            Debug.LogError($"Coroutine couldn't be started because {co.Owner} is inactive.");
             co.IsDone = true;
+            Retire(co);
             return co;
         }
         running.Add(co);
+        co.listed = true;
         Advance(co);
         return co;
+    }
+
+    /// <summary>
+    /// Calls <paramref name="call"/> with <paramref name="arg"/> after <paramref name="seconds"/> game
+    /// seconds, exactly as a routine that waits once and then calls would; no handle is given, so the
+    /// objects are reused and a delayed call made every throw makes no garbage.
+    /// </summary>
+    public void CallLater(Component owner, float seconds, Action<object?> call, object? arg)
+    {
+        Coroutine co;
+        PooledCall routine;
+        if (pool.Count > 0)
+        {
+            co = pool.Pop();
+            routine = co.pooled!;
+        }
+        else
+        {
+            routine = new PooledCall();
+            co = new Coroutine(owner, routine) { pooled = routine };
+        }
+        routine.Set(seconds, call, arg);
+        co.Owner = owner;
+        co.Restart(routine);
+        Run(co);
+    }
+
+    void Retire(Coroutine co)
+    {
+        if (co.pooled != null)
+        {
+            co.pooled.Clear();
+            retired.Add(co);
+        }
     }
 
     public void Stop(Coroutine co)
     {
         co.IsDone = true;
-        running.Remove(co);
+        if (co.listed)
+        {
+            co.listed = false;
+            running.Remove(co);
+            Retire(co);
+        }
     }
 
     public void StopAll(Component owner)
     {
         for (int i = running.Count - 1; i >= 0; i--)
         {
-            if (running[i].Owner == owner)
+            var co = running[i];
+            if (co.Owner == owner)
             {
-                running[i].IsDone = true;
+                co.IsDone = true;
+                co.listed = false;
                 running.RemoveAt(i);
+                Retire(co);
             }
         }
     }
@@ -140,7 +224,26 @@ internal sealed class CoroutineScheduler
             }
             Advance(co);
         }
-        running.RemoveAll(static c => c.IsDone);
+        int kept = 0;
+        for (int i = 0; i < running.Count; i++)
+        {
+            var co = running[i];
+            if (co.IsDone)
+            {
+                co.listed = false;
+                Retire(co);
+            }
+            else
+            {
+                running[kept++] = co;
+            }
+        }
+        running.RemoveRange(kept, running.Count - kept);
+        for (int i = 0; i < retired.Count; i++)
+        {
+            pool.Push(retired[i]);
+        }
+        retired.Clear();
     }
 
     public void RunEndOfFrame()
@@ -158,6 +261,20 @@ internal sealed class CoroutineScheduler
     }
 
     void Advance(Coroutine co)
+    {
+        bool wasAdvancing = co.advancing;
+        co.advancing = true;
+        try
+        {
+            Step(co);
+        }
+        finally
+        {
+            co.advancing = wasAdvancing;
+        }
+    }
+
+    void Step(Coroutine co)
     {
         while (!co.IsDone)
         {
@@ -215,4 +332,52 @@ internal sealed class CoroutineScheduler
             }
         }
     }
+}
+
+/// <summary>The routine of a pooled delayed call: wait once, then call.</summary>
+internal sealed class PooledCall : IEnumerator
+{
+    readonly WaitForSeconds wait = new(0f);
+    Action<object?>? call;
+    object? arg;
+    int step;
+
+    public object? Current { get; private set; }
+
+    public void Set(float seconds, Action<object?> call, object? arg)
+    {
+        wait.Seconds = seconds;
+        this.call = call;
+        this.arg = arg;
+        step = 0;
+        Current = null;
+    }
+
+    public void Clear()
+    {
+        call = null;
+        arg = null;
+    }
+
+    public bool MoveNext()
+    {
+        switch (step)
+        {
+            case 0:
+                step = 1;
+                Current = wait;
+                return true;
+            case 1:
+                step = 2;
+                Current = null;
+                var c = call;
+                var a = arg;
+                c?.Invoke(a);
+                return false;
+            default:
+                return false;
+        }
+    }
+
+    public void Reset() => step = 0;
 }

@@ -165,7 +165,7 @@ public sealed class GameObject
     {
         c.Attach(this);
         components.Add(c);
-        scene.MarkDirty();
+        scene.MarkDirty(transform);
         if (_activeInHierarchy)
         {
             c.awoken = true;
@@ -179,7 +179,7 @@ public sealed class GameObject
     {
         c.Attach(this);
         components.Add(c);
-        scene.MarkDirty();
+        scene.MarkDirty(transform);
     }
 
     /// <summary>Sets the flag while the copy is detached: activity is refreshed once it is placed.</summary>
@@ -231,7 +231,7 @@ public sealed class GameObject
     internal void RemoveComponent(Component c)
     {
         components.Remove(c);
-        scene.MarkDirty();
+        scene.MarkDirty(transform);
     }
 
     public T? GetComponent<T>() where T : class

@@ -16,7 +16,8 @@ public sealed class Scene
     readonly List<Transform> roots = new();
     // The components the frame loop calls, in scene order; those that override nothing it calls are left
     // out. skipTo[i] is the index just past the subtree of frameList[i]'s object, so a whole inactive
-    // screen is passed over in one step.
+    // screen is passed over in one step. The list is the roots' own lists put together: a change
+    // under one root (a result row made, a floor built) recollects that root only.
     readonly List<Component> frameList = new();
     readonly List<int> skipTo = new();
     readonly List<GameObject> destroyQueue = new();
@@ -41,10 +42,27 @@ public sealed class Scene
     internal void RemoveRoot(GameObject go)
     {
         roots.Remove(go.transform);
+        go.transform.segment = null;
         dirty = true;
     }
 
-    internal void MarkDirty() => dirty = true;
+    /// <summary>Something under <paramref name="t"/>'s root was added, removed or moved: that root is recollected.</summary>
+    internal void MarkDirty(Transform t)
+    {
+        var r = t;
+        while (r.parent != null)
+        {
+            r = r.parent;
+        }
+        if (r.segment != null)
+        {
+            r.segment.stale = true;
+        }
+        dirty = true;
+    }
+
+    /// <summary>Only the order of the roots changed.</summary>
+    internal void MarkRootOrderDirty() => dirty = true;
 
     readonly Stack<List<GameObject>> objectLists = new();
 
@@ -89,34 +107,70 @@ public sealed class Scene
         skipTo.Clear();
         for (int i = 0; i < roots.Count; i++)
         {
-            Collect(roots[i]);
+            var root = roots[i];
+            var seg = root.segment ??= new RootSegment();
+            if (seg.stale)
+            {
+                seg.comps.Clear();
+                seg.skip.Clear();
+                Collect(root, seg);
+                seg.stale = false;
+            }
+            int offset = frameList.Count;
+            frameList.AddRange(seg.comps);
+            for (int k = 0; k < seg.skip.Count; k++)
+            {
+                skipTo.Add(seg.skip[k] + offset);
+            }
         }
         dirty = false;
     }
 
-    void Collect(Transform t)
+    static void Collect(Transform t, RootSegment seg)
     {
-        int first = frameList.Count;
+        var list = seg.comps;
+        int first = list.Count;
         var comps = t.gameObject.Components;
         for (int i = 0; i < comps.Count; i++)
         {
             if (comps[i] is not Transform && comps[i].mask != LifecycleMask.None)
             {
-                frameList.Add(comps[i]);
-                skipTo.Add(0);
+                list.Add(comps[i]);
+                seg.skip.Add(0);
             }
         }
-        int own = frameList.Count;
+        int own = list.Count;
         var children = t.ChildList;
         for (int i = 0; i < children.Count; i++)
         {
-            Collect(children[i]);
+            Collect(children[i], seg);
         }
-        int end = frameList.Count;
+        int end = list.Count;
         for (int i = first; i < own; i++)
         {
-            skipTo[i] = end;
+            seg.skip[i] = end;
         }
+    }
+
+    /// <summary>The frame list and its skips as the loop will next run them, for tests.</summary>
+    internal (List<Component> Comps, List<int> Skips) FrameListForTests()
+    {
+        if (dirty)
+        {
+            Rebuild();
+        }
+        return (new List<Component>(frameList), new List<int>(skipTo));
+    }
+
+    /// <summary>The frame list and its skips collected afresh from the whole tree, for tests.</summary>
+    internal (List<Component> Comps, List<int> Skips) FreshFrameListForTests()
+    {
+        var seg = new RootSegment();
+        foreach (var r in roots)
+        {
+            Collect(r, seg);
+        }
+        return (seg.comps, seg.skip);
     }
 
     internal void RunFrame()
@@ -314,9 +368,9 @@ public sealed class Scene
         {
             DestroyComponent(c);
         }
+        MarkDirty(go.transform);
         go.destroyed = true;
         go.transform.SetParentForDestroy();
-        dirty = true;
     }
 
     void DestroyComponent(Component c)
@@ -338,7 +392,7 @@ public sealed class Scene
         {
             Guard(c, static x => x.OnDestroy());
         }
-        dirty = true;
+        MarkDirty(c.gameObject.transform);
     }
 
     /// <summary>Finds by path from a root ("A/B/C"); a leading "/" is allowed.</summary>
@@ -391,4 +445,12 @@ public sealed class Scene
         }
         return null;
     }
+}
+
+/// <summary>The frame-loop entries of one root's subtree, with skips relative to its start.</summary>
+internal sealed class RootSegment
+{
+    public readonly List<Component> comps = new();
+    public readonly List<int> skip = new();
+    public bool stale = true;
 }

@@ -26,6 +26,9 @@ public class Transform : Component
 
     internal List<Transform> ChildList => children;
 
+    /// <summary>While this is a root: its part of the scene's frame list.</summary>
+    internal RootSegment? segment;
+
     internal void AttachTransform(GameObject go) => Attach(go);
 
     public Transform? parent => _parent;
@@ -252,6 +255,7 @@ public class Transform : Component
         var scene = gameObject.Scene;
         if (_parent != null)
         {
+            scene.MarkDirty(_parent);
             _parent.children.Remove(this);
         }
         else
@@ -275,7 +279,7 @@ public class Transform : Component
             localScale = new Vector3(Div(worldScale.X, ps.X), Div(worldScale.Y, ps.Y), Div(worldScale.Z, ps.Z));
         }
         MarkWorldStale();
-        scene.MarkDirty();
+        scene.MarkDirty(this);
         OnParentChanged();
         gameObject.RefreshHierarchyActivity();
     }
@@ -293,7 +297,14 @@ public class Transform : Component
         var list = Siblings;
         list.Remove(this);
         list.Insert(Math.Clamp(index, 0, list.Count), this);
-        gameObject.Scene.MarkDirty();
+        if (_parent == null)
+        {
+            gameObject.Scene.MarkRootOrderDirty();
+        }
+        else
+        {
+            gameObject.Scene.MarkDirty(this);
+        }
     }
 
     public void SetAsLastSibling() => SetSiblingIndex(int.MaxValue);
@@ -303,13 +314,22 @@ public class Transform : Component
     /// <summary>Finds a descendant by a path of child names ("ParentRevive/btnRevive"); inactive ones too.</summary>
     public Transform? Find(string path)
     {
+        // Walked over in place: screens and the bot look buttons up every frame.
         var t = this;
-        foreach (var part in path.Split('/', StringSplitOptions.RemoveEmptyEntries))
+        var rest = path.AsSpan();
+        while (!rest.IsEmpty)
         {
+            int slash = rest.IndexOf('/');
+            var part = slash < 0 ? rest : rest[..slash];
+            rest = slash < 0 ? default : rest[(slash + 1)..];
+            if (part.IsEmpty)
+            {
+                continue;
+            }
             Transform? next = null;
             foreach (var c in t.children)
             {
-                if (c.gameObject.name == part && !c.gameObject.destroyed)
+                if (!c.gameObject.destroyed && part.SequenceEqual(c.gameObject.name))
                 {
                     next = c;
                     break;

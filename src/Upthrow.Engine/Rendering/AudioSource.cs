@@ -41,10 +41,11 @@ public sealed class AudioSource : Component
 
     public void Play()
     {
+        var previous = voice;
         Stop();
         if (clip != null)
         {
-            voice = EngineHost.Current.Audio.Play(clip, volume, pitch, loop);
+            voice = EngineHost.Current.Audio.Play(clip, volume, pitch, loop, previous);
         }
     }
 

@@ -19,6 +19,12 @@ public interface IAudioBackend
     /// <summary>Starts a voice; returns a handle, or null when nothing can play.</summary>
     object? Play(AudioClip clip, float volume, float pitch, bool loop);
 
+    /// <summary>
+    /// As <see cref="Play(AudioClip, float, float, bool)"/>; <paramref name="stopped"/> is the caller's
+    /// previous voice, stopped and no longer held, which the backend may take over for the new one.
+    /// </summary>
+    object? Play(AudioClip clip, float volume, float pitch, bool loop, object? stopped) => Play(clip, volume, pitch, loop);
+
     void Stop(object voice);
 
     bool IsPlaying(object voice);
@@ -33,18 +39,26 @@ public sealed class NullAudioBackend : IAudioBackend
 {
     public static readonly NullAudioBackend Instance = new();
 
-    sealed class Voice(AudioClip clip, bool loop, double endsAt)
+    sealed class Voice
     {
-        public AudioClip Clip { get; } = clip;
-        public bool Loop { get; } = loop;
-        public double EndsAt { get; } = endsAt;
-        public bool Stopped { get; set; }
+        public bool Loop;
+        public double EndsAt;
+        public bool Stopped;
     }
 
     static double Now => EngineHost.CurrentOrNull?.Time.RealTimeSinceStart ?? 0;
 
-    public object? Play(AudioClip clip, float volume, float pitch, bool loop) =>
-        new Voice(clip, loop, Now + clip.Length / MathF.Max(0.01f, pitch));
+    public object? Play(AudioClip clip, float volume, float pitch, bool loop) => Play(clip, volume, pitch, loop, null);
+
+    // A source's sounds come one after another, so its last voice is taken over: effects make no garbage.
+    public object? Play(AudioClip clip, float volume, float pitch, bool loop, object? stopped)
+    {
+        var v = stopped as Voice ?? new Voice();
+        v.Loop = loop;
+        v.EndsAt = Now + clip.Length / MathF.Max(0.01f, pitch);
+        v.Stopped = false;
+        return v;
+    }
 
     public void Stop(object voice) => ((Voice)voice).Stopped = true;
 

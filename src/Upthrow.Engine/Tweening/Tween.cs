@@ -15,7 +15,10 @@ public enum LoopType
 public abstract class Tween
 {
     float elapsed;
+    float delay;
     float delayLeft;
+    // In the runner's list; a finished tween stays there until the frame's tweens have all run.
+    internal bool listed;
     bool began;
     int loopsDone;
 
@@ -43,7 +46,25 @@ public abstract class Tween
 
     public Tween SetDelay(float delay)
     {
-        delayLeft = MathF.Max(0f, delay);
+        this.delay = delayLeft = MathF.Max(0f, delay);
+        return this;
+    }
+
+    /// <summary>
+    /// Plays this tween again from its start (its delay, then from the value its target has then), with
+    /// the same settings: for a tween run again and again, which then makes no garbage.
+    /// </summary>
+    public Tween Restart()
+    {
+        elapsed = 0f;
+        delayLeft = delay;
+        began = false;
+        loopsDone = 0;
+        IsActive = true;
+        if (!listed)
+        {
+            EngineHost.Current.Tweens.Add(this);
+        }
         return this;
     }
 
@@ -302,7 +323,11 @@ internal sealed class TweenRunner
 
     public int Count => tweens.Count;
 
-    public void Add(Tween t) => tweens.Add(t);
+    public void Add(Tween t)
+    {
+        t.listed = true;
+        tweens.Add(t);
+    }
 
     public void RunFrame(float dt, float unscaledDt)
     {
@@ -326,6 +351,10 @@ internal sealed class TweenRunner
             if (tweens[i].IsActive)
             {
                 tweens[write++] = tweens[i];
+            }
+            else
+            {
+                tweens[i].listed = false;
             }
         }
         tweens.RemoveRange(write, tweens.Count - write);

@@ -164,6 +164,9 @@ public sealed class AudioManager : Component
 
     public static AudioSource? PlaySound2D(string soundName) => PlaySound2D(soundName, 1f, false);
 
+    /// <summary>Plays the sound named by its argument: for <see cref="Component.CallLater"/>, which then makes no garbage.</summary>
+    public static readonly Action<object?> PlayNamedSound = static name => PlaySound2D((string)name!);
+
     public static AudioSource? PlaySound2D(string soundName, float pitch, bool isLoop)
     {
         if (IsMute())

@@ -215,16 +215,17 @@ public sealed class GameMgr : SingletonComponent<GameMgr>
             {
                 cam.transform.TweenShake(SHAKE_TIME, new Vector3(SHAKE_RANGE, 0f));
             }
-            StartCoroutine(DelayExtension.DelayMethod(this, 0.5f, PlayGameOverSound));
-            StartCoroutine(DelayExtension.DelayMethod(this, 1.2f, AfterFall));
+            CallLater(0.5f, AudioManager.PlayNamedSound, "gameOver");
+            CallLater(1.2f, _afterFall ??= _ => AfterFall());
         }
         else
         {
-            StartCoroutine(DelayExtension.DelayMethod(this, 0.36f, ShowResult));
+            CallLater(0.36f, _showResult ??= _ => ShowResult());
         }
     }
 
-    static void PlayGameOverSound() => AudioManager.PlaySound2D("gameOver");
+    Action<object?>? _afterFall;
+    Action<object?>? _showResult;
 
     void AfterFall()
     {

@@ -375,7 +375,7 @@ public sealed class LiftController : TouchBase
         if (_liftBrother != null && _liftBrother.isActiveAndEnabled)
         {
             _liftBrother.StopAllCoroutines();
-            _liftBrother.StartCoroutine(_liftBrother.LowerArmLater());
+            _liftBrother._lowerArmRun = _liftBrother.StartCoroutine(_liftBrother.LowerArmLater(), _liftBrother._lowerArmRun);
         }
     }
 
@@ -500,6 +500,7 @@ public sealed class Lift : Component
     // (StopAllCoroutines) before the next starts, so a single instance is never run twice at once.
     DelayedCall? _lowerArm;
     WaitForSeconds? _raiseWait;
+    internal Coroutine? _lowerArmRun;
 
     internal System.Collections.IEnumerator LowerArmLater()
     {

@@ -258,23 +258,36 @@ public sealed class Player : Component
         float delay = _dicSoundDelay.TryGetValue(name, out var d) ? d : 0f;
         if (isActiveAndEnabled)
         {
-            StartCoroutine(DelayExtension.DelayMethod(this, delay, PlayNamed, name));
+            CallLater(delay, AudioManager.PlayNamedSound, name);
         }
     }
 
-    static void PlayNamed(string name) => AudioManager.PlaySound2D(name);
+    static readonly string[] s_thiefGot = ["thief_got_0", "thief_got_1"];
+    static readonly string[] s_thiefEmpty = ["thief_empty_0", "thief_empty_1"];
+
+    // The return to the climbing pose after a steal or a shot: made once, run again every time.
+    DelayedCall? _resumeAfterThief;
+    DelayedCall? _resumeAfterShot;
+    Coroutine? _resumeRun;
+
+    Coroutine ResumeToUpAfter(ref DelayedCall? routine, float seconds)
+    {
+        routine ??= new DelayedCall(new WaitForSeconds(seconds), ResumeToUp);
+        routine.Reset();
+        return _resumeRun = StartCoroutine(routine, _resumeRun);
+    }
 
     public void PlayThief(bool isRight, bool isGot)
     {
         ChangePlayerState(isRight ? PlayerState.PLAYER_STATE_RIGHT_ACTION : PlayerState.PLAYER_STATE_LEFT_ACTION);
-        _resumeToUp = StartCoroutine(DelayExtension.DelayMethod(this, 0.3f, ResumeToUp));
-        PlayDelayed((isGot ? "thief_got_" : "thief_empty_") + GameRandom.Range(0, 2));
+        _resumeToUp = ResumeToUpAfter(ref _resumeAfterThief, 0.3f);
+        PlayDelayed((isGot ? s_thiefGot : s_thiefEmpty)[GameRandom.Range(0, 2)]);
     }
 
     public void PlayFarmFire(bool isRight)
     {
         ChangePlayerState(isRight ? PlayerState.PLAYER_STATE_RIGHT_ACTION : PlayerState.PLAYER_STATE_LEFT_ACTION);
-        _resumeToUp = StartCoroutine(DelayExtension.DelayMethod(this, 0.6f, ResumeToUp));
+        _resumeToUp = ResumeToUpAfter(ref _resumeAfterShot, 0.6f);
         PanelGameFarm.Current?.PlayGunSound();
     }
 

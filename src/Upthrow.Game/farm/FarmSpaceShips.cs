@@ -167,7 +167,7 @@ public sealed class FarmSpaceShips : Component
         if (soundBooms.Length > 0)
         {
             string name = soundBooms[GameRandom.Range(0, soundBooms.Length)];
-            StartCoroutine(DelayExtension.DelayMethod(this, 0.1f, () => AudioManager.PlaySound2D(name)));
+            CallLater(0.1f, AudioManager.PlayNamedSound, name);
         }
     }
 
@@ -176,7 +176,7 @@ public sealed class FarmSpaceShips : Component
         if (index >= 0 && index < soundAnimals.Length)
         {
             string name = soundAnimals[index];
-            StartCoroutine(DelayExtension.DelayMethod(this, 0.36f, () => AudioManager.PlaySound2D(name)));
+            CallLater(0.36f, AudioManager.PlayNamedSound, name);
         }
     }
 

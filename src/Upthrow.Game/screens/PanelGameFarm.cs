@@ -86,7 +86,7 @@ public sealed class PanelGameFarm : StoryDisplay
         if (playerIndex >= 0 && playerIndex < _soundGunsList.Count)
         {
             string name = _soundGunsList[playerIndex];
-            StartCoroutine(DelayExtension.DelayMethod(this, 0.2f, () => AudioManager.PlaySound2D(name)));
+            CallLater(0.2f, AudioManager.PlayNamedSound, name);
         }
     }
 

@@ -159,8 +159,30 @@ public sealed class PanelGameThief : StoryDisplay
         }
         var t = _package.transform;
         t.KillTweens();
-        t.TweenScale(new Vector3(1.5f, 1.5f, 1.5f), 0.1f).SetEase(Ease.InSine).OnComplete(() =>
-            t.TweenScale(new Vector3(1f, 1f, 1f), 0.1f).SetDelay(0.1f).SetEase(Ease.InSine));
+        // The bag's bounce comes with every item caught: its two tweens are made once and replayed.
+        if (_bagGrow == null)
+        {
+            _bagGrow = t.TweenScale(new Vector3(1.5f, 1.5f, 1.5f), 0.1f).SetEase(Ease.InSine).OnComplete(ShrinkBag);
+        }
+        else
+        {
+            _bagGrow.Restart();
+        }
+    }
+
+    Tween? _bagGrow;
+    Tween? _bagShrink;
+
+    void ShrinkBag()
+    {
+        if (_bagShrink == null)
+        {
+            _bagShrink = _package?.transform.TweenScale(new Vector3(1f, 1f, 1f), 0.1f).SetDelay(0.1f).SetEase(Ease.InSine);
+        }
+        else
+        {
+            _bagShrink.Restart();
+        }
     }
 
     public void OnBtnPauseClick()

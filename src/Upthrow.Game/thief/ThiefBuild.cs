@@ -139,6 +139,7 @@ public sealed class ThiefBuild : Component
             }
         }
         floor.InitIndex(i + 1, i <= bestIndex);
+        floor.spinOrigin = _spin;
         floor.gameObject.SetActive(!_farView);
         nowIndex++;
         return floor;
@@ -149,8 +150,38 @@ public sealed class ThiefBuild : Component
 
     float FloorOf(float y) => (y - startPos.Y) / sizeItem.Y;
 
+    // The window lights turn together; each floor keeps the angle it started at, so only the floors
+    // in view are turned each frame and one scrolled back into view shows the angle it would have had.
+    float _spin;
+
+    void TurnLightsInView()
+    {
+        _spin += ThiefBuildItem.LIGHT_TURN_SPEED * Time.deltaTime;
+        if (_farView || nowBuilds.Count == 0 || sizeItem.Y <= 0f)
+        {
+            return;
+        }
+        int first = 0;
+        int last = nowBuilds.Count - 1;
+        if (Camera.main is { } cam)
+        {
+            var c = cam.transform.position;
+            float half = cam.HalfHeight;
+            float a = transform.InverseTransformPoint(new Vector3(c.X, c.Y - half, 0f)).Y;
+            float b = transform.InverseTransformPoint(new Vector3(c.X, c.Y + half, 0f)).Y;
+            // A floor reaches a storey above its base, and lights stand inside it: one storey of margin each way.
+            first = Math.Max(0, (int)MathF.Floor(FloorOf(MathF.Min(a, b))) - 1);
+            last = Math.Min(last, (int)MathF.Ceiling(FloorOf(MathF.Max(a, b))) + 1);
+        }
+        for (int k = first; k <= last; k++)
+        {
+            nowBuilds[k].TurnLights(_spin);
+        }
+    }
+
     public override void Update()
     {
+        TurnLightsInView();
         var player = Game?.Player;
         if (player == null || sizeItem.Y <= 0f || Game?.GameMode != GAME_MODE.STORY_THIEF)
         {
@@ -386,14 +417,17 @@ public sealed class ThiefBuildItem : Component
         }
     }
 
-    public override void Update()
+    /// <summary>The building's turn when this floor was built; its lights have turned since by the difference.</summary>
+    internal float spinOrigin;
+
+    internal void TurnLights(float spin)
     {
-        float turn = LIGHT_TURN_SPEED * Time.deltaTime;
-        foreach (var light in lightGos)
+        float angle = spin - spinOrigin;
+        for (int i = 0; i < lightGos.Length; i++)
         {
-            if (light != null)
+            if (lightGos[i] is { } light)
             {
-                light.localRotation += turn;
+                light.localRotation = angle;
             }
         }
     }
