@@ -84,10 +84,6 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
     {
         host = launch.Join();
         ReportSettingsProblems();
-        if (launch.Images?.ListProblem is { } problem)
-        {
-            Debug.LogError($"The list of images to ready at start-up is not usable ({problem}); it is made again.");
-        }
         focus = new FocusRelay(host);
         Activated += (_, _) => focus.Activated();
         Deactivated += (_, _) => focus.Deactivated();
@@ -144,7 +140,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
 
     protected override void LoadContent()
     {
-        renderer = new SceneRenderer(GraphicsDevice) { Prefetch = launch.Images };
+        renderer = new SceneRenderer(GraphicsDevice);
         host.Renderer = renderer;
         if (options.RecordDraws != null)
         {
@@ -271,7 +267,6 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         if (!firstShown)
         {
             firstShown = true;
-            launch.Images?.StopRecording();
             StartupTrace.Mark("first frame shown");
         }
         if (!finishing && frames > 0 && renderer != null)
@@ -350,10 +345,6 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
     {
         frameTimes.Finish(renderer?.TexturesHeld);
         settings.Save(settingsPath);
-        if (launch.Images?.SaveList(out var problem) == false)
-        {
-            Debug.LogError(problem);
-        }
         base.OnExiting(sender, args);
     }
 

@@ -19,10 +19,9 @@ public sealed class Launch : IDisposable
     volatile ExceptionDispatchInfo? failure;
     EngineHost? host;
 
-    Launch(SoundBackend? audio, Rendering.ImagePrefetch? images, Func<Launch, EngineHost> start, bool behind)
+    Launch(SoundBackend? audio, Func<Launch, EngineHost> start, bool behind)
     {
         Audio = audio;
-        Images = images;
         if (!behind)
         {
             host = start(this);
@@ -44,15 +43,12 @@ public sealed class Launch : IDisposable
     }
 
     /// <summary>Makes the host on this thread, now.</summary>
-    public static Launch Now(SoundBackend? audio, Func<Launch, EngineHost> start) => new(audio, null, start, behind: false);
+    public static Launch Now(SoundBackend? audio, Func<Launch, EngineHost> start) => new(audio, start, behind: false);
 
     /// <summary>Makes the host on a worker thread; <see cref="Join"/> waits for it.</summary>
-    public static Launch Behind(SoundBackend? audio, Rendering.ImagePrefetch? images, Func<Launch, EngineHost> start) => new(audio, images, start, behind: true);
+    public static Launch Behind(SoundBackend? audio, Func<Launch, EngineHost> start) => new(audio, start, behind: true);
 
     public SoundBackend? Audio { get; }
-
-    /// <summary>Where the start decodes the first frame's images for the window, which has no device yet; null headless.</summary>
-    public Rendering.ImagePrefetch? Images { get; }
 
     /// <summary>The log file, set by the start as soon as it is open, so it is closed whatever follows.</summary>
     public FileLogSink? Log { get; set; }

@@ -48,8 +48,7 @@ public static class Program
         }
         // The store and the scene are made behind while this thread opens the window and its device.
         audio?.StartDeviceAhead();
-        var images = new Rendering.ImagePrefetch(AssetLocator.FindAssetsRoot(), folder.Status == DataFolder.State.Usable ? dataDir : null);
-        using var launch = Launch.Behind(audio, images, Start);
+        using var launch = Launch.Behind(audio, Start);
         DesktopGame? window = null;
         try
         {
@@ -74,7 +73,6 @@ public static class Program
     /// <summary>The log, the store and the scene, in that order, so every start-up line (a save moved aside, a folder refused) lands in the log.</summary>
     static EngineHost StartGame(Launch launch, DataFolder folder, string dataDir, SceneCatalog.Builder build, DesktopOptions options)
     {
-        launch.Images?.StartListed();
         var log = launch.Log = folder.Status == DataFolder.State.Usable ? OpenLog(Path.Combine(dataDir, "upthrow.log")) : null;
         var prefs = folder.Status switch
         {

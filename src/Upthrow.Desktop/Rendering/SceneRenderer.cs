@@ -55,13 +55,6 @@ public sealed class SceneRenderer : IRenderer, IDisposable
 
     public TextDrawer Text => text;
 
-    /// <summary>Images decoded ahead for the first frames (see <see cref="ImagePrefetch"/>).</summary>
-    public ImagePrefetch? Prefetch
-    {
-        get => textures.Prefetch;
-        set => textures.Prefetch = value;
-    }
-
     public int SpritesDrawn { get; private set; }
 
     /// <summary>

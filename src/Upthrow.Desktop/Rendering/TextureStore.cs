@@ -34,9 +34,6 @@ public sealed class TextureStore : IDisposable
         Dot = MakeDot(device, 32);
     }
 
-    /// <summary>Files already decoded on other cores; used before decoding a file here.</summary>
-    public ImagePrefetch? Prefetch { get; set; }
-
     /// <summary>One white texel: plain rectangles of a colour.</summary>
     public Texture2D White { get; }
 
@@ -66,18 +63,9 @@ public sealed class TextureStore : IDisposable
         Texture2D? tex = null;
         try
         {
-            if (Prefetch != null && Prefetch.TryTake(file, out var decoded))
-            {
-                tex = new Texture2D(device, decoded.Width, decoded.Height);
-                tex.SetData(decoded.Rgba);
-                lastOpaque = decoded.Opaque;
-            }
-            else
-            {
-                using var fs = File.OpenRead(file);
-                lastOpaque = false;
-                tex = Texture2D.FromStream(device, fs, premultiply);
-            }
+            using var fs = File.OpenRead(file);
+            lastOpaque = false;
+            tex = Texture2D.FromStream(device, fs, premultiply);
             if (lastOpaque)
             {
                 opaque.Add(tex);
@@ -152,7 +140,7 @@ public sealed class TextureStore : IDisposable
     /// <summary>Whether every texel of a texture from this store is fully opaque.</summary>
     public bool IsOpaque(Texture2D tex) => opaque.Contains(tex);
 
-    internal static bool IsOpaque(byte[] rgba)
+    static bool IsOpaque(byte[] rgba)
     {
         for (int i = 3; i < rgba.Length; i += 4)
         {
