@@ -274,10 +274,11 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
             launch.Images?.StopRecording();
             StartupTrace.Mark("first frame shown");
         }
-        if (!finishing && frames > 0 && renderer is { WarmedUp: false } r)
+        if (!finishing && frames > 0 && renderer != null)
         {
-            // After the frame is shown: ready what later screens draw, a few milliseconds at a time.
-            r.WarmUp(host.Scene, WarmUpBudgetMs);
+            // After the frame is shown: ready what the screens near this one draw, a few milliseconds
+            // at a time (and let go of what a mode left behind no longer shows).
+            renderer.WarmUp(host.Scene, WarmUpBudgetMs);
         }
         frameTimes.EndWarmUp();
         frameTimes.FramePresented();
@@ -347,7 +348,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
 
     protected override void OnExiting(object sender, ExitingEventArgs args)
     {
-        frameTimes.Finish();
+        frameTimes.Finish(renderer?.TexturesHeld);
         settings.Save(settingsPath);
         if (launch.Images?.SaveList(out var problem) == false)
         {

@@ -122,7 +122,7 @@ public sealed class FrameTimes
     }
 
     /// <summary>Writes the frame times (one line a frame) and logs the summary.</summary>
-    public void Finish()
+    public void Finish((int Count, long Bytes)? textures)
     {
         if (!Enabled)
         {
@@ -150,6 +150,10 @@ public sealed class FrameTimes
         {
             Debug.Log(string.Create(CultureInfo.InvariantCulture,
                 $"Drawing after the first second: {drawBytes} B allocated over {drawnFrames} frames ({drawBytes / (double)drawnFrames:F1} B a frame, {allocatingFrames} frames allocating)"));
+        }
+        if (textures is { } t)
+        {
+            Debug.Log(string.Create(CultureInfo.InvariantCulture, $"Textures held at the end: {t.Count}, {t.Bytes / 1048576.0:F1} MiB of texels"));
         }
     }
 }

@@ -125,58 +125,46 @@ public sealed class SceneRenderer : IRenderer, IDisposable
         captures.Clear();
     }
 
-    // What the scene holds but has not drawn yet: made once, then worked off a little each frame.
-    Queue<Sprite>? warmSprites;
-    Queue<Text>? warmLabels;
+    // What the scene's wanted roots hold and has not been made yet, worked off a little each frame.
+    readonly WarmUpPlan plan = new();
+    readonly List<Sprite> released = new();
     RenderTarget2D? warmTarget;
 
-    /// <summary>True once every texture and label glyph the scene holds has been made.</summary>
-    public bool WarmedUp => warmSprites is { Count: 0 } && warmLabels is { Count: 0 };
+    /// <summary>True once every texture and label glyph the scene's wanted roots hold has been made.</summary>
+    public bool WarmedUp => plan.Done;
+
+    /// <summary>Textures the store holds now, and the bytes of their texels.</summary>
+    public (int Count, long Bytes) TexturesHeld => textures.Held;
 
     /// <summary>
-    /// Uploads the textures of every sprite the scene holds, shown or not (templates too), and draws each
-    /// label's text once off screen so its glyphs are rasterised, for at most <paramref name="budgetMs"/>
-    /// a call. Called after each presented frame, it readies screens before they open, so opening one
-    /// does not stall on first-use uploads. The first frame is drawn before any of this.
+    /// Readies what later screens draw, for at most <paramref name="budgetMs"/> a call: uploads the
+    /// textures of every sprite under the scene's wanted roots, shown or not (templates too), and draws
+    /// each label's text once off screen so its glyphs are rasterised (see <see cref="WarmUpPlan"/> for
+    /// which roots are wanted; the textures of a root no longer wanted are let go). Called after each
+    /// presented frame, it readies screens before they open, so opening one does not stall on
+    /// first-use uploads; roots added later are picked up when they appear. Allocates nothing while
+    /// the scene's roots and what is wanted stay the same.
     /// </summary>
     public void WarmUp(Scene scene, double budgetMs)
     {
-        if (WarmedUp)
+        plan.Update(scene, released);
+        foreach (var sprite in released)
+        {
+            textures.Release(sprite);
+        }
+        released.Clear();
+        if (plan.Done)
         {
             return;
         }
-        if (warmSprites == null || warmLabels == null)
-        {
-            warmSprites = new Queue<Sprite>();
-            warmLabels = new Queue<Text>();
-            var seen = new HashSet<Sprite>(ReferenceEqualityComparer.Instance);
-            foreach (var root in scene.Roots)
-            {
-                var go = root.gameObject;
-                foreach (var sr in go.GetComponentsInChildren<SpriteRenderer>(includeInactive: true))
-                {
-                    Enqueue(sr.sprite, seen);
-                }
-                foreach (var image in go.GetComponentsInChildren<Image>(includeInactive: true))
-                {
-                    Enqueue(image.sprite, seen);
-                }
-                foreach (var pe in go.GetComponentsInChildren<ParticleEmitter>(includeInactive: true))
-                {
-                    Enqueue(pe.sprite, seen);
-                }
-                foreach (var label in go.GetComponentsInChildren<Text>(includeInactive: true))
-                {
-                    warmLabels.Enqueue(label);
-                }
-            }
-        }
         long end = System.Diagnostics.Stopwatch.GetTimestamp() + (long)(budgetMs * System.Diagnostics.Stopwatch.Frequency / 1000.0);
-        while (warmSprites.Count > 0 && System.Diagnostics.Stopwatch.GetTimestamp() < end)
+        var sprites = plan.Sprites;
+        while (sprites.Count > 0 && System.Diagnostics.Stopwatch.GetTimestamp() < end)
         {
-            textures.Get(warmSprites.Dequeue());
+            textures.Get(sprites.Dequeue());
         }
-        if (warmLabels.Count == 0 || System.Diagnostics.Stopwatch.GetTimestamp() >= end)
+        var labels = plan.Labels;
+        if (labels.Count == 0 || System.Diagnostics.Stopwatch.GetTimestamp() >= end)
         {
             return;
         }
@@ -185,26 +173,44 @@ public sealed class SceneRenderer : IRenderer, IDisposable
         warmTarget ??= new RenderTarget2D(device, 1, 1);
         device.SetRenderTarget(warmTarget);
         batch.Begin();
-        while (warmLabels.Count > 0 && System.Diagnostics.Stopwatch.GetTimestamp() < end)
+        int frameH = Math.Max(1, (int)host.Screen.Y);
+        while (labels.Count > 0 && System.Diagnostics.Stopwatch.GetTimestamp() < end)
         {
-            var label = warmLabels.Dequeue();
-            if (!label.IsAlive || string.IsNullOrEmpty(label.text) || text.SystemFor(host, label.font, shapes) is not { } system)
+            var label = labels.Dequeue();
+            if (!label.IsAlive || label.Characters.IsEmpty || label.transform is not RectTransform rt
+                || text.SystemFor(host, label.font, shapes) is not { } system)
             {
                 continue;
             }
-            // At the reference screen's scale; a label that shrinks to fit may still meet a few new sizes.
-            batch.DrawString(system.GetFont(Math.Max(1, label.fontSize)), label.text, XVec.Zero, XColor.White, 0f, XVec.Zero, XVec.One);
+            // Laid out as it will be drawn (the size a label shrinks to, its line breaks), so both the
+            // layout and the glyphs of the sizes it uses are ready when its screen opens.
+            float scale = CanvasScale(rt, frameH);
+            var rect = rt.rect;
+            int px = Math.Max(1, (int)MathF.Round(label.fontSize * scale));
+            int minPx = Math.Max(1, (int)MathF.Round(label.minFontSize * scale));
+            if (text.Layout(label, system, px, minPx, rect.width * scale, rect.height * scale) is { } layout)
+            {
+                TextDrawer.Draw(batch, layout, label.alignment, Vector2.Zero, 0f, 1f, XColor.White, null, 0f, null, Vector2.Zero);
+            }
         }
         batch.End();
         device.SetRenderTarget(null);
     }
 
-    void Enqueue(Sprite? sprite, HashSet<Sprite> seen)
+    // Frame pixels per canvas unit for what lies under a canvas, as the canvas pass works it out.
+    static float CanvasScale(Transform t, int frameH)
     {
-        if (sprite != null && seen.Add(sprite))
+        for (var at = t; at != null; at = at.parent)
         {
-            warmSprites!.Enqueue(sprite);
+            if (at.gameObject.GetComponent<Canvas>() != null && at is RectTransform crt)
+            {
+                var r = crt.rect;
+                var world = crt.WorldMatrix;
+                float ch = Vector2.Transform(new Vector2(r.xMax, r.yMax), world).Y - Vector2.Transform(new Vector2(r.xMin, r.yMin), world).Y;
+                return MathF.Abs(ch) > 1e-3f ? MathF.Abs(frameH / ch) : 1f;
+            }
         }
+        return 1f;
     }
 
     /// <summary>Writes the last frame as a PNG; false (logged) when it cannot.</summary>

@@ -91,6 +91,43 @@ public sealed class TextureStore : IDisposable
         return tex;
     }
 
+    /// <summary>
+    /// Lets go of a sprite's texture (and every other sprite's made from the same file): a sprite drawn
+    /// again later is loaded again. The made textures are kept.
+    /// </summary>
+    public void Release(Sprite sprite)
+    {
+        if (sprite.Texture is Texture2D t)
+        {
+            sprite.Texture = null;
+            if (byFile.TryGetValue(sprite.File, out var known) && ReferenceEquals(known, t))
+            {
+                byFile.Remove(sprite.File);
+                opaque.Remove(t);
+                t.Dispose();
+            }
+        }
+    }
+
+    /// <summary>How many textures are held, and the bytes of their texels.</summary>
+    public (int Count, long Bytes) Held
+    {
+        get
+        {
+            int n = 0;
+            long bytes = 0;
+            foreach (var t in byFile.Values)
+            {
+                if (t != null)
+                {
+                    n++;
+                    bytes += (long)t.Width * t.Height * 4;
+                }
+            }
+            return (n, bytes);
+        }
+    }
+
     /// <summary>The file a texture was made from ("@white", "@dot" for the made ones); for draw recordings.</summary>
     public string NameOf(Texture2D tex)
     {

@@ -89,6 +89,10 @@ public static class GameApp
         scenes._panelLevels = FarmScreensLayout.BuildLevels().gameObject;
         scenes._panelArmory = FarmScreensLayout.BuildArmory().gameObject;
 
+        // A story mode's art is readied from the stories screen that leads to it, and let go after.
+        WarmUpNear.Group([thiefWorld, scenes._panelGameThief], scenes._panelStories);
+        WarmUpNear.Group([farmWorld, farmDisplay.gameObject, scenes._panelLevels, scenes._panelArmory], scenes._panelStories);
+
         scenes._panelSettings = SettingsLayout.Build().gameObject;
         FocusRingLayout.Build();
         // The focus ring waits over a run that takes taps, and lands by itself on every other screen.

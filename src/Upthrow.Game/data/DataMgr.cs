@@ -1,6 +1,5 @@
 using System.Buffers.Binary;
 using System.Globalization;
-using System.Security.Cryptography;
 using System.Text;
 using Upthrow.Engine;
 
@@ -33,7 +32,7 @@ public abstract class DataMgr<T> : SingletonComponent<T> where T : DataMgr<T>
         var known = Digests.Known;
         if (!known.TryGetValue(key, out var digest))
         {
-            digest = Convert.ToHexStringLower(SHA1.HashData(Encoding.UTF8.GetBytes(key)));
+            digest = Convert.ToHexStringLower(SmallHash.Sha1(Encoding.UTF8.GetBytes(key)));
             known[key] = digest;
         }
         return digest;

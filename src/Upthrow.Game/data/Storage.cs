@@ -1,4 +1,3 @@
-using System.Security.Cryptography;
 using System.Text;
 using Upthrow.Engine;
 
@@ -89,5 +88,5 @@ public static class Storage
     /// <summary>Deletes every stored entry, progress and settings included.</summary>
     public static void RemoveAllConfig() => Prefs.DeleteAll();
 
-    public static string md5(string input) => Convert.ToHexStringLower(MD5.HashData(Encoding.UTF8.GetBytes(input)));
+    public static string md5(string input) => Convert.ToHexStringLower(SmallHash.Md5(Encoding.UTF8.GetBytes(input)));
 }

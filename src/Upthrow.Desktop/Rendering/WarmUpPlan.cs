@@ -1,0 +1,166 @@
+using Upthrow.Engine;
+
+namespace Upthrow.Desktop.Rendering;
+
+/// <summary>
+/// Which art to ready ahead of need, root by root: everything under a root of the scene, shown or not
+/// (templates too), except under a root marked <see cref="WarmUpNear"/> that is not wanted now. When
+/// such a root stops being wanted, its sprites that no readied root also holds are handed back to be let
+/// go. Roots added or removed later (screens built after the first frame) are picked up at the next
+/// update. It only lists; the renderer makes the textures and glyphs.
+/// </summary>
+public sealed class WarmUpPlan
+{
+    // Each root as last seen, with the sprites found under it when it was readied.
+    sealed class RootArt
+    {
+        public required Transform Root;
+        public WarmUpNear? Near;
+        public List<Sprite>? Sprites;
+        public bool Readied;
+    }
+
+    readonly List<RootArt> roots = new();
+    bool seen;
+
+    /// <summary>Sprites to make, in the order found.</summary>
+    public Queue<Sprite> Sprites { get; } = new();
+
+    /// <summary>Labels whose glyphs to draw once.</summary>
+    public Queue<Text> Labels { get; } = new();
+
+    /// <summary>True when the scene has been looked at and nothing is left to ready.</summary>
+    public bool Done => seen && Sprites.Count == 0 && Labels.Count == 0;
+
+    /// <summary>Brings the lists up to date with the scene; sprites to let go are added to <paramref name="release"/>.</summary>
+    public void Update(Scene scene, List<Sprite> release)
+    {
+        Sync(scene);
+        bool dropped = false;
+        foreach (var art in roots)
+        {
+            bool wanted = art.Near == null || art.Near.Wanted;
+            if (wanted && !art.Readied)
+            {
+                Ready(art);
+            }
+            else if (!wanted && art.Readied)
+            {
+                art.Readied = false;
+                dropped = true;
+            }
+        }
+        if (dropped)
+        {
+            Drop(release);
+        }
+    }
+
+    // Keeps one entry per root, in the scene's order. Nothing is made while the roots stay the same.
+    void Sync(Scene scene)
+    {
+        var now = scene.Roots;
+        bool same = seen && now.Count == roots.Count;
+        for (int i = 0; same && i < now.Count; i++)
+        {
+            same = ReferenceEquals(now[i], roots[i].Root);
+        }
+        if (same)
+        {
+            return;
+        }
+        var old = new Dictionary<Transform, RootArt>(ReferenceEqualityComparer.Instance);
+        foreach (var art in roots)
+        {
+            old[art.Root] = art;
+        }
+        roots.Clear();
+        foreach (var root in now)
+        {
+            if (!old.TryGetValue(root, out var art))
+            {
+                art = new RootArt { Root = root };
+            }
+            art.Near = root.gameObject.GetComponent<WarmUpNear>();
+            roots.Add(art);
+        }
+        seen = true;
+    }
+
+    void Ready(RootArt art)
+    {
+        art.Readied = true;
+        var go = art.Root.gameObject;
+        art.Sprites = new List<Sprite>();
+        if (!go.IsAlive)
+        {
+            return;
+        }
+        var found = new HashSet<Sprite>(ReferenceEqualityComparer.Instance);
+        foreach (var sr in go.GetComponentsInChildren<SpriteRenderer>(includeInactive: true))
+        {
+            Add(sr.sprite, found, art.Sprites);
+        }
+        foreach (var image in go.GetComponentsInChildren<Image>(includeInactive: true))
+        {
+            Add(image.sprite, found, art.Sprites);
+        }
+        foreach (var pe in go.GetComponentsInChildren<ParticleEmitter>(includeInactive: true))
+        {
+            Add(pe.sprite, found, art.Sprites);
+        }
+        foreach (var label in go.GetComponentsInChildren<Text>(includeInactive: true))
+        {
+            Labels.Enqueue(label);
+        }
+    }
+
+    void Add(Sprite? sprite, HashSet<Sprite> found, List<Sprite> into)
+    {
+        if (sprite != null && found.Add(sprite))
+        {
+            Sprites.Enqueue(sprite);
+            into.Add(sprite);
+        }
+    }
+
+    // The sprites of roots no longer wanted, except those a readied root holds too.
+    void Drop(List<Sprite> release)
+    {
+        var kept = new HashSet<Sprite>(ReferenceEqualityComparer.Instance);
+        foreach (var art in roots)
+        {
+            if (art.Readied && art.Sprites != null)
+            {
+                kept.UnionWith(art.Sprites);
+            }
+        }
+        foreach (var art in roots)
+        {
+            if (!art.Readied && art.Sprites != null)
+            {
+                foreach (var sprite in art.Sprites)
+                {
+                    if (!kept.Contains(sprite))
+                    {
+                        release.Add(sprite);
+                    }
+                }
+                art.Sprites = null;
+            }
+        }
+        if (Sprites.Count > 0)
+        {
+            // What is still queued for a root let go is not wanted any more.
+            var queued = Sprites.ToArray();
+            Sprites.Clear();
+            foreach (var sprite in queued)
+            {
+                if (kept.Contains(sprite))
+                {
+                    Sprites.Enqueue(sprite);
+                }
+            }
+        }
+    }
+}

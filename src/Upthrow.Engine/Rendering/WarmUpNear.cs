@@ -1,0 +1,51 @@
+namespace Upthrow.Engine;
+
+/// <summary>
+/// On a root object whose art is only worth holding near certain screens (a story mode's world and
+/// displays): the renderer readies its textures ahead only while the root itself or one of
+/// <see cref="screens"/> is active, and may let them go once none is. A root without it is readied
+/// ahead always. It does nothing in a frame; the renderer reads it.
+/// </summary>
+public sealed class WarmUpNear : Component
+{
+    public GameObject[] screens = [];
+
+    /// <summary>Whether the art is wanted now: the root or one of the screens it is reached from shows.</summary>
+    public bool Wanted
+    {
+        get
+        {
+            if (gameObject.activeSelf)
+            {
+                return true;
+            }
+            foreach (var s in screens)
+            {
+                if (s != null && s.IsAlive && s.activeInHierarchy)
+                {
+                    return true;
+                }
+            }
+            return false;
+        }
+    }
+
+    /// <summary>Marks each of <paramref name="group"/> to be readied while any of them or of <paramref name="near"/> shows.</summary>
+    public static void Group(GameObject[] group, params GameObject?[] near)
+    {
+        var all = new List<GameObject>();
+        foreach (var g in near)
+        {
+            if (g != null)
+            {
+                all.Add(g);
+            }
+        }
+        all.AddRange(group);
+        foreach (var g in group)
+        {
+            var hint = g.GetComponent<WarmUpNear>() ?? g.AddComponent<WarmUpNear>();
+            hint.screens = all.Where(s => !ReferenceEquals(s, g)).ToArray();
+        }
+    }
+}

@@ -1,0 +1,114 @@
+using Upthrow.Desktop.Rendering;
+using Upthrow.Engine;
+
+namespace Upthrow.Desktop.Tests;
+
+/// <summary>
+/// What the renderer readies ahead: every root's art, a story mode's only near the screen that leads to
+/// it, let go once neither shows (unless another readied root holds it too), and roots built later.
+/// </summary>
+public sealed class WarmUpPlanTests : IDisposable
+{
+    readonly EngineHost host = new(new EngineHostOptions { Seed = 1 });
+    readonly WarmUpPlan plan = new();
+    readonly List<Sprite> released = new();
+
+    public void Dispose() => host.Dispose();
+
+    static Sprite Pic(string name) => new($"Images/{name}", $"/nowhere/{name}.png", 8, 8);
+
+    static GameObject Root(string name, bool active, params Sprite[] pictures)
+    {
+        var go = new GameObject(name);
+        foreach (var p in pictures)
+        {
+            var child = new GameObject(p.name);
+            child.transform.SetParent(go.transform, worldPositionStays: false);
+            // Hidden parts (a popup, a later pose) are readied too.
+            child.SetActive(false);
+            child.AddComponent<SpriteRenderer>().sprite = p;
+        }
+        go.SetActive(active);
+        return go;
+    }
+
+    List<string> Drain()
+    {
+        var names = new List<string>();
+        while (plan.Sprites.Count > 0)
+        {
+            names.Add(plan.Sprites.Dequeue().name);
+        }
+        return names;
+    }
+
+    void Update()
+    {
+        released.Clear();
+        plan.Update(host.Scene, released);
+    }
+
+    [Fact]
+    public void A_story_mode_is_readied_from_its_screen_and_let_go_after_but_shared_art_stays()
+    {
+        var shared = Pic("shared");
+        Root("Start", true, Pic("logo"));
+        var stories = Root("Stories", false, Pic("stories_bg"));
+        var world = Root("StoryWorld", false, Pic("night_city"), shared);
+        var display = Root("StoryDisplay", false, Pic("bag"));
+        Root("Classic", false, Pic("street"), shared);
+        WarmUpNear.Group([world, display], stories);
+
+        Update();
+        Assert.False(plan.Done);
+        Assert.Equal(["logo", "shared", "stories_bg", "street"], Drain().Order());
+
+        Update();
+        Assert.True(plan.Done);
+
+        stories.SetActive(true);
+        Update();
+        Assert.Equal(["bag", "night_city", "shared"], Drain().Order());
+
+        // Into the mode: the screen closes, the world shows; nothing is let go.
+        stories.SetActive(false);
+        world.SetActive(true);
+        display.SetActive(true);
+        Update();
+        Assert.Empty(released);
+        Assert.Empty(Drain());
+
+        // Back home: the mode's own art goes, what the classic world also holds stays.
+        world.SetActive(false);
+        display.SetActive(false);
+        Update();
+        Assert.Equal(["bag", "night_city"], released.Select(s => s.name).Order());
+
+        // Opening the stories screen again readies it again.
+        stories.SetActive(true);
+        Update();
+        Assert.Equal(["bag", "night_city", "shared"], Drain().Order());
+    }
+
+    [Fact]
+    public void Roots_built_later_are_picked_up_and_what_was_queued_for_a_root_let_go_is_dropped()
+    {
+        var stories = Root("Stories", true);
+        var world = Root("StoryWorld", false, Pic("night_city"), Pic("moon"));
+        WarmUpNear.Group([world], stories);
+        Update();
+
+        // Built after the first frame, as screens may be.
+        Root("Settings", false, Pic("panel"));
+        Update();
+        Assert.Equal(["moon", "night_city", "panel"], Drain().Order());
+
+        Root("Farm", false, Pic("barn"));
+        Update();
+        stories.SetActive(false);
+        Update();
+        Assert.Equal(["moon", "night_city"], released.Select(s => s.name).Order());
+        Assert.Equal(["barn"], Drain());
+        Assert.True(plan.Done);
+    }
+}
