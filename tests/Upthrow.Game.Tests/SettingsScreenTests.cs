@@ -235,4 +235,38 @@ public class SettingsScreenTests
             Assert.True(furthest > 0.01f, "the camera did not shake");
         }
     }
+    [Fact]
+    public void The_second_fall_of_a_run_shakes_the_camera_again_and_it_comes_back_to_rest()
+    {
+        using var game = TestGame.Start();
+        game.Step();
+        GameDataMgr.Instance!.UpdateTossShowGuide();
+        var cam = Camera.main!.transform;
+        float restX = cam.localPosition.X;
+        game.Tap();
+        float first = FallShake(game, cam, restX, () => Scenes._panelRevive!.activeSelf);
+        game.TapOn(Scenes._panelRevive!.transform.Find("ParentRevive/btnRevive")!);
+        Assert.Equal(GAME_STATUS.GAME_STATUS_PLAYING, GameMgr.Instance!.GameStatus);
+        Assert.Equal(restX, cam.localPosition.X);
+
+        float second = FallShake(game, cam, restX, () => Scenes._panelResult!.activeSelf);
+        Assert.True(first > 0.01f, "the first fall did not shake the camera");
+        Assert.True(second > 0.01f, "the second fall did not shake the camera");
+        Assert.Equal(restX, cam.localPosition.X);
+    }
+
+    static float FallShake(TestGame game, Transform cam, float restX, Func<bool> until)
+    {
+        float furthest = 0f;
+        for (int i = 0; i < 3000 && !until(); i++)
+        {
+            game.Step();
+            if (GameMgr.Instance!.GameStatus == GAME_STATUS.GAME_STATUS_OVER)
+            {
+                furthest = MathF.Max(furthest, MathF.Abs(cam.localPosition.X - restX));
+            }
+        }
+        Assert.True(until());
+        return furthest;
+    }
 }

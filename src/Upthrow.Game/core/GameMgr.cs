@@ -213,7 +213,15 @@ public sealed class GameMgr : SingletonComponent<GameMgr>
             AudioManager.PlaySound2D(FallSoundName());
             if (Camera.main is { } cam && !SettingDataMgr.ReducedMotion)
             {
-                cam.transform.TweenShake(SHAKE_TIME, new Vector3(SHAKE_RANGE, 0f));
+                // The same shake is played again at every fall; a new camera gets its own.
+                if (_fallShake?.Target == cam.transform)
+                {
+                    _fallShake.Restart();
+                }
+                else
+                {
+                    _fallShake = cam.transform.TweenShake(SHAKE_TIME, new Vector3(SHAKE_RANGE, 0f));
+                }
             }
             CallLater(0.5f, AudioManager.PlayNamedSound, "gameOver");
             CallLater(1.2f, _afterFall ??= _ => AfterFall());
@@ -225,6 +233,7 @@ public sealed class GameMgr : SingletonComponent<GameMgr>
     }
 
     Action<object?>? _afterFall;
+    Tween? _fallShake;
     Action<object?>? _showResult;
 
     void AfterFall()
