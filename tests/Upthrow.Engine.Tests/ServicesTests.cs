@@ -109,4 +109,44 @@ public class ServicesTests
         a.Dispose();
         b.Dispose();
     }
+    [Fact]
+    public void Hosts_made_and_dropped_on_other_threads_never_become_this_threads_host()
+    {
+        // One host stays while another thread makes and drops its own again and again, so the
+        // lone-host fast path is switched on and off under both threads' reads.
+        using var stay = new EngineHost(new EngineHostOptions { Seed = 1 });
+        int wrongHere = 0;
+        int wrongThere = 0;
+        using var done = new ManualResetEventSlim();
+        var other = new Thread(() =>
+        {
+            for (int i = 0; i < 300; i++)
+            {
+                using var mine = new EngineHost(new EngineHostOptions { Seed = 2 });
+                for (int k = 0; k < 20; k++)
+                {
+                    mine.Step(0.01f);
+                    if (EngineHost.Current != mine)
+                    {
+                        wrongThere++;
+                    }
+                }
+            }
+            done.Set();
+        });
+        other.Start();
+        while (!done.IsSet)
+        {
+            stay.Step(0.01f);
+            if (EngineHost.Current != stay)
+            {
+                wrongHere++;
+            }
+        }
+        other.Join();
+        stay.Step(0.01f);
+        Assert.Same(stay, EngineHost.Current);
+        Assert.Equal(0, wrongHere);
+        Assert.Equal(0, wrongThere);
+    }
 }

@@ -11,10 +11,22 @@ public sealed class EngineHost : IDisposable
 {
     [ThreadStatic] static EngineHost? current;
 
+    // While one host is alive it is every thread's host, read as a plain static: the thread-local
+    // read costs a few per cent of a frame, and the static faces are read thousands of times in one.
+    static EngineHost? solo;
+    static int alive;
+    static readonly Lock soloLock = new();
+
     object?[] slots = new object?[32];
 
     public EngineHost(EngineHostOptions? options = null)
     {
+        // Counted first: while this host is being built, the static faces must not hand out another.
+        lock (soloLock)
+        {
+            alive++;
+            solo = null;
+        }
         Options = options ?? new EngineHostOptions();
         Log = new LogHub(Options.EchoLogToConsole);
         Time = new FrameTime();
@@ -39,9 +51,10 @@ public sealed class EngineHost : IDisposable
         MakeCurrent();
     }
 
-    /// <summary>The host on this thread; every static face reads it.</summary>
-    public static EngineHost Current => current ?? throw new InvalidOperationException("No engine host is current on this thread.");
+    /// <summary>The host on this thread (or the only one alive); every static face reads it.</summary>
+    public static EngineHost Current => solo ?? current ?? throw new InvalidOperationException("No engine host is current on this thread.");
 
+    /// <summary>This thread's host only: a worker thread with none (a store's writer) gets null.</summary>
     public static EngineHost? CurrentOrNull => current;
 
     public EngineHostOptions Options { get; }
@@ -76,7 +89,19 @@ public sealed class EngineHost : IDisposable
 
     public void RequestQuit() => QuitRequested = true;
 
-    public void MakeCurrent() => current = this;
+    public void MakeCurrent()
+    {
+        current = this;
+        if (solo != this)
+        {
+            lock (soloLock)
+            {
+                solo = alive == 1 && !disposed ? this : null;
+            }
+        }
+    }
+
+    bool disposed;
 
     /// <summary>Per-host state of a static face: one instance of T per host, made on first use.</summary>
     public T State<T>() where T : class, new()
@@ -130,6 +155,15 @@ public sealed class EngineHost : IDisposable
     public void Dispose()
     {
         (Prefs as IDisposable)?.Dispose();
+        lock (soloLock)
+        {
+            if (!disposed)
+            {
+                disposed = true;
+                alive--;
+            }
+            solo = null;
+        }
         if (current == this)
         {
             current = null;
