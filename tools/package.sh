@@ -21,7 +21,8 @@ for rid in "${rids[@]}"; do
   out="$dist/$name"
   rm -rf "$out" "$dist/$name.tar.gz" "$dist/$name.zip"
   echo "== $rid"
-  dotnet publish src/Upthrow.Desktop -c Release -r "$rid" --self-contained true \
+  # ReadyToRun: the game's code and its libraries come compiled ahead, so a start compiles little.
+  dotnet publish src/Upthrow.Desktop -c Release -r "$rid" --self-contained true -p:PublishReadyToRun=true \
     -p:DebugType=none -p:DebugSymbols=false -maxcpucount:4 -o "$out" --nologo -v quiet
   cp -r assets "$out/assets"
   # The restore graph of the last publish is the one of this platform.

@@ -141,4 +141,24 @@ public class RestartedTweenTests
             Assert.Equal(b.localScale, a.localScale);
         }
     }
+
+    [Fact]
+    public void A_move_sent_out_again_to_another_goal_runs_as_a_fresh_move_there_would()
+    {
+        using var fx = new EngineFixture();
+        var a = new GameObject("A").transform;
+        var b = new GameObject("B").transform;
+        var move = a.TweenLocalMove(new Vector3(5f, 0f, 0f), 0.5f).SetEase(Ease.Linear);
+        fx.Step(40);
+        b.localPosition = a.localPosition;
+        move.SetDelay(0.1f).Restart(new Vector3(-3f, 2f, 0f), 1f);
+        b.TweenLocalMove(new Vector3(-3f, 2f, 0f), 1f).SetEase(Ease.Linear).SetDelay(0.1f);
+        for (int frame = 0; frame < 80; frame++)
+        {
+            fx.Step();
+            Assert.Equal(b.localPosition, a.localPosition);
+        }
+        Assert.Equal(new Vector3(-3f, 2f, 0f), a.localPosition);
+        Assert.Throws<InvalidOperationException>(() => a.TweenShake(0.2f, Vector3.One).Restart(Vector3.One, 1f));
+    }
 }

@@ -139,6 +139,41 @@ public class TimeTests
         Assert.Equal("idle", anim.CurrentStateName);
     }
 
+    sealed class Relay : Component
+    {
+        public readonly List<string> Got = new();
+
+        public void Outer(object? arg)
+        {
+            Got.Add("outer " + arg);
+            // A handler sending a message in turn gets its own argument; the outer one is not overwritten.
+            gameObject.SendMessage("Inner", "inner arg");
+            Got.Add("outer still " + arg);
+        }
+
+        public void Inner(object? arg) => Got.Add("inner " + arg);
+
+        public void Plain() => Got.Add("plain");
+
+        public int Counted;
+
+        public void Count(object? arg) => Counted += arg is int n ? n : 0;
+    }
+
+    [Fact]
+    public void Messages_reach_their_methods_with_their_own_argument_even_when_nested()
+    {
+        using var f = new EngineFixture();
+        var relay = new GameObject("relay").AddComponent<Relay>();
+        relay.gameObject.SendMessage("Outer", "first");
+        relay.gameObject.SendMessage("Plain", "ignored");
+        Assert.Equal(new[] { "outer first", "inner inner arg", "outer still first", "plain" }, relay.Got);
+        // The argument array is reused: a later message gets its own argument, not the last one's.
+        relay.gameObject.SendMessage("Count", 7);
+        relay.gameObject.SendMessage("Count", "not a number");
+        Assert.Equal(7, relay.Counted);
+    }
+
     [Fact]
     public void Copies_of_an_animated_template_each_move_their_own_children()
     {

@@ -48,6 +48,41 @@ public class PanelGameTests
     }
 
     [Fact]
+    public void Each_height_milestone_shows_the_one_badge_again_which_hides_once_it_has_settled()
+    {
+        using var game = StartRun();
+        Panel._achiTarges.Clear();
+        Panel._achiTarges.AddRange([1L, 1_000_000L]);
+        List<GameObject> Badges() => Enumerable.Range(0, Panel.transform.childCount).Select(i => Panel.transform.GetChild(i).gameObject)
+            .Where(g => g != Panel._goAchi && g.name.StartsWith("Achievement", StringComparison.Ordinal)).ToList();
+        game.Tap();
+        int frames = 0;
+        while (!Badges().Any(b => b.activeSelf) && frames++ < 600)
+        {
+            game.Step();
+        }
+        var first = Assert.Single(Badges());
+        Assert.True(first.activeSelf);
+        Assert.Equal("1m", Panel._txtAchi!.text);
+        // It grows in for 0.3 s, stays 0.8 s, then goes.
+        game.RunSeconds(1.3f);
+        Assert.False(first.activeSelf);
+        // The next milestone, passed at once.
+        Panel._achiTarges[1] = 0L;
+        frames = 0;
+        while (!first.activeSelf && frames++ < 1200)
+        {
+            game.Step();
+        }
+        Assert.Same(first, Assert.Single(Badges()));
+        Assert.True(first.activeSelf, "the second milestone shows the badge again");
+        Assert.Equal("0m", Panel._txtAchi!.text);
+        Assert.True(first.transform.localScale.X > 0.7f, "it grows in again from its start size");
+        game.RunSeconds(1.3f);
+        Assert.False(first.activeSelf);
+    }
+
+    [Fact]
     public void Pause_works_only_while_playing_and_back_only_before_the_first_throw()
     {
         using var game = StartRun();

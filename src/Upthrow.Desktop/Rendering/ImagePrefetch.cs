@@ -41,13 +41,24 @@ public sealed class ImagePrefetch
 
     void Start(IEnumerable<string> files)
     {
+        var queue = new Queue<(string File, TaskCompletionSource<Decoded?> Done)>();
         foreach (var file in files)
         {
-            if (!pending.ContainsKey(file))
+            var done = new TaskCompletionSource<Decoded?>();
+            if (pending.TryAdd(file, done.Task))
             {
-                pending.TryAdd(file, Task.Run(() => Decode(file)));
+                queue.Enqueue((file, done));
             }
         }
+        // One decoder, in the order the frame draws them: it is done well before the first frame, and
+        // more at once would only hold more images and decoder buffers in memory together.
+        Task.Run(() =>
+        {
+            while (queue.TryDequeue(out var job))
+            {
+                job.Done.SetResult(Decode(job.File));
+            }
+        });
     }
 
     /// <summary>Reads the list the last start left and starts decoding its files.</summary>

@@ -341,19 +341,35 @@ public sealed class GameObject
         for (int i = 0; i < components.Count; i++)
         {
             var c = components[i];
-            var method = MessageCache.Find(c.GetType(), methodName);
+            var (method, takesArg) = MessageCache.Find(c.GetType(), methodName);
             if (method == null)
             {
                 continue;
             }
+            // Animation events send messages every few frames: the argument array is reused, one per
+            // nesting depth, since a handler may send a message in turn.
+            object?[]? args = null;
+            if (takesArg)
+            {
+                args = messageDepth < messageArgs.Length ? messageArgs[messageDepth] ??= new object?[1] : new object?[1];
+                args[0] = arg;
+            }
+            messageDepth++;
             try
             {
-                var ps = method.GetParameters();
-                method.Invoke(c, ps.Length == 0 ? null : new[] { arg });
+                method.Invoke(c, args);
             }
             catch (TargetInvocationException e)
             {
                 Debug.LogError(e.InnerException?.ToString() ?? e.ToString());
+            }
+            finally
+            {
+                messageDepth--;
+                if (args != null)
+                {
+                    args[0] = null;
+                }
             }
         }
     }
@@ -363,25 +379,33 @@ public sealed class GameObject
 
     public override string ToString() => name;
 
+    [ThreadStatic] static object?[]?[]? t_messageArgs;
+    [ThreadStatic] static int messageDepth;
+
+    static object?[]?[] messageArgs => t_messageArgs ??= new object?[]?[4];
+
     static class MessageCache
     {
-        static readonly Dictionary<(Type, string), MethodInfo?> cache = new();
+        static readonly Dictionary<(Type, string), (MethodInfo?, bool)> cache = new();
         static readonly object gate = new();
 
-        public static MethodInfo? Find(Type type, string name)
+        /// <summary>The method a message calls on a component type, and whether it takes the argument.</summary>
+        public static (MethodInfo? Method, bool TakesArg) Find(Type type, string name)
         {
             lock (gate)
             {
-                if (!cache.TryGetValue((type, name), out var m))
+                if (!cache.TryGetValue((type, name), out var found))
                 {
+                    MethodInfo? m = null;
                     for (var t = type; t != null && m == null; t = t.BaseType)
                     {
                         m = t.GetMethods(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly)
                             .FirstOrDefault(x => x.Name == name && x.GetParameters().Length <= 1);
                     }
-                    cache[(type, name)] = m;
+                    found = (m, m != null && m.GetParameters().Length == 1);
+                    cache[(type, name)] = found;
                 }
-                return m;
+                return found;
             }
         }
     }

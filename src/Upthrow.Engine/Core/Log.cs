@@ -11,6 +11,12 @@ public interface ILogSink
     void Write(LogLevel level, string message);
 }
 
+/// <summary>A sink that takes a line in place, so a line written every throw needs no string.</summary>
+public interface ISpanLogSink : ILogSink
+{
+    void Write(LogLevel level, ReadOnlySpan<char> message);
+}
+
 /// <summary>The log of one host: every line goes to each sink.</summary>
 public sealed class LogHub
 {
@@ -42,6 +48,30 @@ public sealed class LogHub
             }
         }
     }
+
+    /// <summary>Writes a line given in place; a string is made only for a sink that cannot take it so, once.</summary>
+    public void Write(LogLevel level, ReadOnlySpan<char> message)
+    {
+        string? text = null;
+        for (int i = 0; i < sinks.Count; i++)
+        {
+            try
+            {
+                if (sinks[i] is ISpanLogSink span)
+                {
+                    span.Write(level, message);
+                }
+                else
+                {
+                    sinks[i].Write(level, text ??= message.ToString());
+                }
+            }
+            catch (IOException)
+            {
+                // A full disk or a closed console must not take the game down with it.
+            }
+        }
+    }
 }
 
 public sealed class ConsoleLogSink : ILogSink
@@ -66,12 +96,15 @@ public sealed class ConsoleLogSink : ILogSink
 /// logs, the file stays bounded: a line is cut after <see cref="MaxLineLength"/> characters, and a
 /// line repeated back to back is written once, followed by how many times it came.
 /// </summary>
-public sealed class FileLogSink : ILogSink, IDisposable
+public sealed class FileLogSink : ISpanLogSink, IDisposable
 {
     public const int MaxLineLength = 2000;
 
     readonly StreamWriter writer;
     string? last;
+    // The last line when it came in place: kept in a reused buffer instead of a string.
+    char[] lastChars = new char[128];
+    int lastLength = -1;
     LogLevel lastLevel;
     int repeats;
 
@@ -81,15 +114,43 @@ public sealed class FileLogSink : ILogSink, IDisposable
         writer = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite)) { AutoFlush = true };
     }
 
+    bool IsLast(LogLevel level, ReadOnlySpan<char> message) =>
+        level == lastLevel && (last != null ? message.SequenceEqual(last) : lastLength >= 0 && message.SequenceEqual(lastChars.AsSpan(0, lastLength)));
+
+    public void Write(LogLevel level, ReadOnlySpan<char> message)
+    {
+        if (message.Length > MaxLineLength)
+        {
+            Write(level, message.ToString());
+            return;
+        }
+        if (IsLast(level, message))
+        {
+            repeats++;
+            return;
+        }
+        FlushRepeats();
+        last = null;
+        if (lastChars.Length < message.Length)
+        {
+            lastChars = new char[Math.Max(message.Length, lastChars.Length * 2)];
+        }
+        message.CopyTo(lastChars);
+        lastLength = message.Length;
+        lastLevel = level;
+        WriteLine(level, message);
+    }
+
     public void Write(LogLevel level, string message)
     {
-        if (level == lastLevel && string.Equals(message, last, StringComparison.Ordinal))
+        if (IsLast(level, message))
         {
             repeats++;
             return;
         }
         FlushRepeats();
         last = message;
+        lastLength = -1;
         lastLevel = level;
         if (message.Length > MaxLineLength)
         {
@@ -107,10 +168,14 @@ public sealed class FileLogSink : ILogSink, IDisposable
         }
     }
 
-    void WriteLine(LogLevel level, string message)
+    void WriteLine(LogLevel level, ReadOnlySpan<char> message)
     {
-        string stamp = DateTime.Now.ToString("yyyy-MM-dd HH:mm:ss.fff", System.Globalization.CultureInfo.InvariantCulture);
-        writer.WriteLine(level == LogLevel.Error ? $"{stamp} ERROR {message}" : $"{stamp} {message}");
+        Span<char> stamp = stackalloc char[32];
+        DateTime.Now.TryFormat(stamp, out int n, "yyyy-MM-dd HH:mm:ss.fff", System.Globalization.CultureInfo.InvariantCulture);
+        writer.Write(stamp[..n]);
+        writer.Write(level == LogLevel.Error ? " ERROR " : " ");
+        writer.Write(message);
+        writer.WriteLine();
     }
 
     public void Dispose()
@@ -158,6 +223,18 @@ public static class Debug
             sb.Append(System.Globalization.CultureInfo.InvariantCulture, $"… ({text.Length} characters)");
         }
         return sb.ToString();
+    }
+
+    /// <summary>A line given in place (formatted into a stack buffer): no string is made unless a sink needs one.</summary>
+    public static void LogChars(ReadOnlySpan<char> message)
+    {
+        var host = EngineHost.CurrentOrNull;
+        if (host == null)
+        {
+            ConsoleLogSink.Instance.Write(LogLevel.Log, message.ToString());
+            return;
+        }
+        host.Log.Write(LogLevel.Log, message);
     }
 
     static void Write(LogLevel level, object? message)

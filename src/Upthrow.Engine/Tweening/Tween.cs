@@ -29,7 +29,7 @@ public abstract class Tween
     }
 
     public object Target { get; }
-    public float Duration { get; }
+    public float Duration { get; private set; }
     public Ease EaseType { get; private set; } = Ease.OutQuad;
     public bool IsActive { get; internal set; } = true;
     internal Component? OwnerComponent { get; set; }
@@ -67,6 +67,17 @@ public abstract class Tween
         }
         return this;
     }
+
+    /// <summary>Plays this tween again towards another end value, over another length: for moves set out on again and again.</summary>
+    public Tween Restart(Vector3 to, float duration)
+    {
+        SetEnd(to);
+        Duration = MathF.Max(0f, duration);
+        return Restart();
+    }
+
+    /// <summary>Changes the end value; only tweens of a transform's placement have one.</summary>
+    protected virtual void SetEnd(Vector3 to) => throw new InvalidOperationException($"{GetType().Name} has no end value to change.");
 
     public Tween OnComplete(Action action)
     {
@@ -208,8 +219,10 @@ internal sealed class TransformTween : Tween
 
     readonly Transform transform;
     readonly Kind kind;
-    readonly Vector3 to;
+    Vector3 to;
     Vector3 from;
+
+    protected override void SetEnd(Vector3 to) => this.to = to;
 
     public TransformTween(Transform t, Kind kind, Vector3 to, float duration) : base(t, duration)
     {

@@ -126,13 +126,14 @@ public sealed class AutoPlayer : Component
         {
             return;
         }
-        if (player.Score > BestHeight)
+        var score = player.Score;
+        if (score > BestHeight)
         {
-            BestHeight = player.Score;
+            BestHeight = score;
         }
-        if (player.Score > runBest)
+        if (score > runBest)
         {
-            runBest = player.Score;
+            runBest = score;
         }
         if (game.GameStatus != lastStatus)
         {
@@ -239,6 +240,24 @@ public sealed class AutoPlayer : Component
     }
 
     static bool Shows(GameObject? go) => go != null && go.activeInHierarchy;
+
+    // The screens the bot checks every frame, looked up on their objects once.
+    (GameObject? Of, PanelHelp? Panel) helpPanel;
+    (GameObject? Of, PanelResult? Panel) resultPanel;
+    (GameObject? Of, PanelFarmArmory? Panel) armoryPanel;
+
+    static T? Cached<T>(GameObject? go, ref (GameObject? Of, T? Panel) cache) where T : Component
+    {
+        if (go == null)
+        {
+            return null;
+        }
+        if (!ReferenceEquals(cache.Of, go) || cache.Panel is not { IsAlive: true })
+        {
+            cache = (go, go.GetComponent<T>());
+        }
+        return cache.Panel;
+    }
 
     /// <summary>After a classic result the bot goes home for the stories; after its thief runs it goes home for the classic mode.</summary>
     Vector2 ResultChoice(Vector2 restartAt)
@@ -374,7 +393,7 @@ public sealed class AutoPlayer : Component
     bool HelpOpen(out Vector2? closeAt)
     {
         closeAt = null;
-        var close = SceneMgr.Instance?._panelHelp?.GetComponent<PanelHelp>()?.tapToClose;
+        var close = Cached(SceneMgr.Instance?._panelHelp, ref helpPanel)?.tapToClose;
         if (close == null || !close.activeInHierarchy)
         {
             helpLooked = 0f;
@@ -436,7 +455,7 @@ public sealed class AutoPlayer : Component
     bool ResultOpen(out Vector2? restartAt)
     {
         restartAt = null;
-        var result = SceneMgr.Instance?._panelResult?.GetComponent<PanelResult>();
+        var result = Cached(SceneMgr.Instance?._panelResult, ref resultPanel);
         if (result == null || !result.isActiveAndEnabled)
         {
             resultLooked = 0f;
@@ -478,7 +497,7 @@ public sealed class AutoPlayer : Component
         {
             return false;
         }
-        var armory = scenes._panelArmory?.GetComponent<PanelFarmArmory>();
+        var armory = Cached(scenes._panelArmory, ref armoryPanel);
         var levels = scenes._panelLevels;
         bool armoryOpen = armory != null && armory.isActiveAndEnabled;
         if (!armoryOpen && (levels == null || !levels.activeInHierarchy))

@@ -156,12 +156,21 @@ public sealed class BubblePop : Component
 {
     public float showTime = 1.8f;
     float shown;
+    Tween? pop;
 
     public override void OnEnable()
     {
         shown = 0f;
         transform.localScale = new System.Numerics.Vector3(0.4f, 0.4f, 1f);
-        transform.TweenScale(new System.Numerics.Vector3(1f, 1f, 1f), 0.25f).SetEase(Ease.OutBack);
+        // Shown again and again: the one pop tween is replayed.
+        if (pop == null || !ReferenceEquals(pop.Target, transform))
+        {
+            pop = transform.TweenScale(new System.Numerics.Vector3(1f, 1f, 1f), 0.25f).SetEase(Ease.OutBack);
+        }
+        else
+        {
+            pop.Restart();
+        }
     }
 
     public override void Update()

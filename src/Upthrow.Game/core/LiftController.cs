@@ -274,7 +274,7 @@ public sealed class LiftController : TouchBase
         else
         {
             rate = TossRate(_curTossLv, _tapToJumpTime, _tapToJumpLimit, GameRandom.Range(0.06f, 0.12f));
-            Debug.Log(TossLine(rate));
+            LogToss(rate);
         }
         player.Toss(rate);
         float v = player.Speed;
@@ -291,23 +291,15 @@ public sealed class LiftController : TouchBase
         _tapToJumpTime = 0f;
     }
 
-    // The bot and steady players throw at a handful of rates again and again; their lines are kept
-    // so a throw does not build a string each time. Bounded, since a rate can be any float.
-    static readonly System.Collections.Concurrent.ConcurrentDictionary<int, string> s_tossLines = new();
+    const string TossPrefix = "LiftController Toss, rate:";
 
-    internal static string TossLine(float rate)
+    // Every throw logs its rate: the line is formatted in place, so a throw makes no string.
+    static void LogToss(float rate)
     {
-        int key = BitConverter.SingleToInt32Bits(rate);
-        if (s_tossLines.TryGetValue(key, out var line))
-        {
-            return line;
-        }
-        line = "LiftController Toss, rate:" + rate.ToString(System.Globalization.CultureInfo.InvariantCulture);
-        if (s_tossLines.Count < 512)
-        {
-            s_tossLines.TryAdd(key, line);
-        }
-        return line;
+        Span<char> line = stackalloc char[TossPrefix.Length + 32];
+        TossPrefix.CopyTo(line);
+        rate.TryFormat(line[TossPrefix.Length..], out int n, default, System.Globalization.CultureInfo.InvariantCulture);
+        Debug.LogChars(line[..(TossPrefix.Length + n)]);
     }
 
     /// <summary>From the best rate for a tap at the catch down to 0.8 a whole window earlier, never below the random floor.</summary>

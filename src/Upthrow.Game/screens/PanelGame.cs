@@ -127,6 +127,7 @@ public sealed class PanelGame : Component
         bubbleGo?.SetActive(false);
         switchPauseBack(true);
         _goAchi?.SetActive(false);
+        HideBadge();
         _curAchi = 0;
         Debug.Log("PanelRecord _highScore:" + _highScore.ToString(CultureInfo.InvariantCulture));
     }
@@ -269,38 +270,85 @@ public sealed class PanelGame : Component
         ShowBadge(_goAchi);
     }
 
-    // Apart from the check above, which runs every frame: its closure would be allocated on every entry.
+    // One badge object, made at the first milestone and shown again for each later one (a new badge
+    // takes over from the last, in the same place), with its texts and delayed calls made once.
+    GameObject? _badge;
+    Tween? _badgeGrow;
+    DelayedCall? _badgeHide;
+    Coroutine? _badgeHideRun;
+    Action? _onBadgeSettled;
+    string?[] _badgeTexts = [];
+    CultureInfo? _badgeTextsCulture;
+
     void ShowBadge(GameObject template)
     {
         if (_txtAchi != null)
         {
-            _txtAchi.text = _achiTarges[_curAchi].ToString("N0", Localization.CurrentCulture) + "m";
+            _txtAchi.text = BadgeText(_curAchi);
         }
-        // One badge at a time, all in the same place: a new one takes over from the last.
-        foreach (var old in _liveBadges)
+        StopCoroutine(_badgeHideRun);
+        var badge = _badge is { IsAlive: true } ? _badge : null;
+        if (badge == null)
         {
-            old.SetActive(false);
-            GameObject.Destroy(old);
+            badge = _badge = GameObject.Instantiate(template, transform);
+            _badgeGrow = null;
         }
+        else
+        {
+            badge.transform.KillTweens();
+            badge.SetActive(false);
+            if (badge.transform.GetSiblingIndex() != transform.childCount - 1)
+            {
+                badge.transform.SetAsLastSibling();
+            }
+        }
+        badge.SetActive(true);
         _liveBadges.Clear();
-        var copy = GameObject.Instantiate(template, transform);
-        copy.SetActive(true);
-        _liveBadges.Add(copy);
-        if ((copy.GetComponent<Image>() ?? copy.transform.Find("Picture")?.GetComponent<Image>()) is { } image && _curAchi < _imgAchiList.Count)
+        _liveBadges.Add(badge);
+        if ((badge.GetComponent<Image>() ?? badge.transform.Find("Picture")?.GetComponent<Image>()) is { } image && _curAchi < _imgAchiList.Count)
         {
             image.sprite = _imgAchiList[_curAchi];
         }
         _curAchi += 1;
         // Reduced motion: the badge settles from nearly its size instead of bursting in.
         float from = SettingDataMgr.ReducedMotion ? 0.8f : 1.3f;
-        copy.transform.localScale = new Vector3(from, from, 1f);
-        copy.transform.TweenScale(new Vector3(0.7f, 0.7f, 1f), 0.3f).SetEase(Ease.InCirc).OnComplete(() =>
-            Timer.DelayCallBack(0.8f, _ =>
-            {
-                _liveBadges.Remove(copy);
-                GameObject.Destroy(copy);
-            }));
-        Timer.DelayCallBack(0.2f, static _ => AudioManager.PlaySound2D("achivement"));
+        badge.transform.localScale = new Vector3(from, from, 1f);
+        if (_badgeGrow == null)
+        {
+            _badgeGrow = badge.transform.TweenScale(new Vector3(0.7f, 0.7f, 1f), 0.3f).SetEase(Ease.InCirc).OnComplete(_onBadgeSettled ??= BadgeSettled);
+        }
+        else
+        {
+            _badgeGrow.Restart();
+        }
+        CallLater(0.2f, AudioManager.PlayNamedSound, "achivement");
+    }
+
+    void BadgeSettled()
+    {
+        _badgeHide ??= new DelayedCall(new WaitForSeconds(0.8f), HideBadge);
+        _badgeHide.Reset();
+        if (isActiveAndEnabled)
+        {
+            _badgeHideRun = StartCoroutine(_badgeHide, _badgeHideRun);
+        }
+    }
+
+    void HideBadge()
+    {
+        _badge?.SetActive(false);
+        _liveBadges.Clear();
+    }
+
+    string BadgeText(int index)
+    {
+        var culture = Localization.CurrentCulture;
+        if (!ReferenceEquals(culture, _badgeTextsCulture) || _badgeTexts.Length != _achiTarges.Count)
+        {
+            _badgeTextsCulture = culture;
+            _badgeTexts = new string?[_achiTarges.Count];
+        }
+        return _badgeTexts[index] ??= _achiTarges[index].ToString("N0", culture) + "m";
     }
 
     void ReadyBubble()
@@ -387,7 +435,16 @@ public sealed class PanelGame : Component
             float shown = power >= 1f
                 ? (Game?.LiftController?.GetMaxPowerLvNum() ?? 11f) * 10f
                 : MathF.Max((Game?.LiftController?.CurPowerLv ?? 0f) * 10f, 0f);
-            labNowPower.text = shown.ToString("N0", Localization.CurrentCulture);
+            // Written in place: it changes with every throw.
+            Span<char> buffer = stackalloc char[32];
+            if (shown.TryFormat(buffer, out int n, "N0", Localization.CurrentCulture))
+            {
+                labNowPower.SetText(buffer[..n]);
+            }
+            else
+            {
+                labNowPower.text = shown.ToString("N0", Localization.CurrentCulture);
+            }
         }
     }
 

@@ -251,6 +251,7 @@ public abstract class DriftingProp : Component
     Vector3 _ranInitialPosition;
     bool _isToTarget;
     Tween? _move;
+    Tween? _moveTween;
     Action<GAME_STATUS>? _listener;
 
     public override void Awake()
@@ -305,7 +306,15 @@ public abstract class DriftingProp : Component
         float duration = 20 + GameRandom.Range(0, 10);
         LastGoal = goal;
         LastDuration = duration;
-        _move = transform.TweenLocalMove(goal, duration).SetEase(Ease.Linear).SetDelay(delay).OnComplete(OnMoveComplete);
+        // A prop drifts for as long as the world lives: its one move tween is sent out again each time.
+        if (_moveTween != null && ReferenceEquals(_moveTween.Target, transform))
+        {
+            _move = _moveTween.SetDelay(delay).Restart(goal, duration);
+        }
+        else
+        {
+            _move = _moveTween = transform.TweenLocalMove(goal, duration).SetEase(Ease.Linear).SetDelay(delay).OnComplete(OnMoveComplete);
+        }
         // Face the way it travels.
         if (GetComponentInChildren<SpriteRenderer>() is { } sr)
         {
