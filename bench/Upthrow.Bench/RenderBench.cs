@@ -11,7 +11,7 @@ using XRect = Microsoft.Xna.Framework.Rectangle;
 namespace Upthrow.Bench;
 
 /// <summary>
-/// One rendered 720×1280 frame of the classic world at a height: our renderer walking the game's scene
+/// One rendered 720×1280 frame of the classic world at a height, or of the thief or farm mode in play: our renderer walking the game's scene
 /// (culling what cannot show) against the bare replay drawing the game's own recorded draw calls for that
 /// very frame, everything included, with a plain sprite batch (bench/Upthrow.BareReplay). Both draw the
 /// same picture; the ratio is the renderer's cost against a bare MonoGame program. Both end by reading
@@ -36,9 +36,20 @@ public class RenderBench
         }
     }
 
-    /// <summary>Metres of climb: the street, the high sky, the stratosphere, deep space.</summary>
-    [Params(0f, 3_000f, 100_000f, 100_000_000f)]
-    public float Metres { get; set; }
+    /// <summary>
+    /// The classic world at metres of climb (the street, the high sky, the stratosphere, deep space), then
+    /// the thief and farm modes a few seconds into the bot's play.
+    /// </summary>
+    [Params("classic 0 m", "classic 3 km", "classic 100 km", "classic 100000 km", "thief", "farm")]
+    public string Scene { get; set; } = "classic 0 m";
+
+    float Metres => Scene switch
+    {
+        "classic 3 km" => 3_000f,
+        "classic 100 km" => 100_000f,
+        "classic 100000 km" => 100_000_000f,
+        _ => 0f,
+    };
 
     readonly XColor[] pixel = new XColor[1];
     // One device for the process, on one thread: MonoGame ties both to the thread of the first game.
@@ -70,34 +81,23 @@ public class RenderBench
             game.RunOneFrame();
         }
         var device = game.GraphicsDevice;
-        // The bot starts a run; then it lets go and the buddy is held at the height.
-        host = Autoplay.Start("classic", warmFrames: 0);
-        for (int i = 0; i < 1200 && GameMgr.Instance!.GameStatus != GAME_STATUS.GAME_STATUS_PLAYING; i++)
-        {
-            host.Step(Autoplay.Dt);
-        }
-        GameObject.FindObjectOfType<AutoPlayer>()!.enabled = false;
-        renderer = new SceneRenderer(device);
-        host.Renderer = renderer;
         var dir = Path.Combine(Path.GetTempPath(), "upthrow-bench", Environment.ProcessId + "-render");
         Directory.CreateDirectory(dir);
-        // Lifted to the height and held there: a slow climb without gravity.
-        var player = GameMgr.Instance!.Player!;
-        player._movePlayer!.transform.position = new Vector3(0, Metres + player.Y_MIN, 0);
-        player.GRAVITY = 0f;
-        player.Speed = 0.001f;
-        for (int i = 0; i < 120; i++)
+        if (Scene.StartsWith("classic", StringComparison.Ordinal))
         {
-            host.Step(Autoplay.Dt);
+            HoldClassicAt(Metres);
         }
-        if (GameMgr.Instance.GameStatus != GAME_STATUS.GAME_STATUS_PLAYING)
+        else
         {
-            throw new InvalidOperationException("the run did not start");
+            // The bot a few seconds into the mode's play; the frame drawn is that moment's.
+            host = Autoplay.Start(Scene, warmFrames: 900);
+            renderer = new SceneRenderer(device);
+            host.Renderer = renderer;
         }
         host.Render();
 
         // The yardstick's frame: this state's draw calls, recorded without culling.
-        recording = Path.Combine(dir, $"frame-{Metres}.bin");
+        recording = Path.Combine(dir, $"frame-{Scene.Replace(' ', '-')}.bin");
         using (var recorder = new DrawRecorder(recording))
         {
             renderer.Culling = false;
@@ -117,6 +117,32 @@ public class RenderBench
         // Warm both paths: textures uploaded, glyphs rasterised, layouts cached.
         DrawBare();
         DrawOurs();
+    }
+
+    // The bot starts a run; then it lets go and the buddy is held at the height.
+    void HoldClassicAt(float metres)
+    {
+        host = Autoplay.Start("classic", warmFrames: 0);
+        for (int i = 0; i < 1200 && GameMgr.Instance!.GameStatus != GAME_STATUS.GAME_STATUS_PLAYING; i++)
+        {
+            host.Step(Autoplay.Dt);
+        }
+        GameObject.FindObjectOfType<AutoPlayer>()!.enabled = false;
+        renderer = new SceneRenderer(game!.GraphicsDevice);
+        host.Renderer = renderer;
+        // Lifted to the height and held there: a slow climb without gravity.
+        var player = GameMgr.Instance!.Player!;
+        player._movePlayer!.transform.position = new Vector3(0, metres + player.Y_MIN, 0);
+        player.GRAVITY = 0f;
+        player.Speed = 0.001f;
+        for (int i = 0; i < 120; i++)
+        {
+            host.Step(Autoplay.Dt);
+        }
+        if (GameMgr.Instance.GameStatus != GAME_STATUS.GAME_STATUS_PLAYING)
+        {
+            throw new InvalidOperationException("the run did not start");
+        }
     }
 
     [Benchmark(Baseline = true)]

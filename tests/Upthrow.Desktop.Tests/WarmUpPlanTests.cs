@@ -90,6 +90,31 @@ public sealed class WarmUpPlanTests : IDisposable
         Assert.Equal(["bag", "night_city", "shared"], Drain().Order());
     }
 
+    sealed class Poses : Component
+    {
+        public Sprite?[] frames = [];
+        public List<Sprite> extra = new();
+    }
+
+    [Fact]
+    public void Pressed_looks_are_readied_everywhere_and_a_story_modes_swapped_in_pictures_near_its_screen()
+    {
+        var start = Root("Start", true);
+        var button = new GameObject("Play");
+        button.transform.SetParent(start.transform, worldPositionStays: false);
+        button.AddComponent<Image>().sprite = Pic("btn");
+        button.AddComponent<Button>().pressedSprite = Pic("btn_pressed");
+        var world = Root("StoryWorld", false);
+        var poses = world.AddComponent<Poses>();
+        poses.frames = [Pic("floor_0"), null, Pic("floor_1")];
+        poses.extra.Add(Pic("digit_0"));
+        WarmUpNear.Group([world], start);
+
+        Update();
+
+        Assert.Equal(["btn", "btn_pressed", "digit_0", "floor_0", "floor_1"], Drain().Order());
+    }
+
     [Fact]
     public void Roots_built_later_are_picked_up_and_what_was_queued_for_a_root_let_go_is_dropped()
     {

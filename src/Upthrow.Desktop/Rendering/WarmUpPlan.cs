@@ -109,10 +109,52 @@ public sealed class WarmUpPlan
         {
             Add(pe.sprite, found, art.Sprites);
         }
+        foreach (var button in go.GetComponentsInChildren<Button>(includeInactive: true))
+        {
+            Add(button.pressedSprite, found, art.Sprites);
+        }
+        if (art.Near != null)
+        {
+            // A mode readied only near its screens can afford its whole set: the pictures its scripts
+            // hold to swap in (floors, digits, poses) are readied too, not only those on show.
+            foreach (var c in go.GetComponentsInChildren<Component>(includeInactive: true))
+            {
+                foreach (var field in SpriteFields(c.GetType()))
+                {
+                    switch (field.GetValue(c))
+                    {
+                        case Sprite one:
+                            Add(one, found, art.Sprites);
+                            break;
+                        case IEnumerable<Sprite?> many:
+                            foreach (var sprite in many)
+                            {
+                                Add(sprite, found, art.Sprites);
+                            }
+                            break;
+                    }
+                }
+            }
+        }
         foreach (var label in go.GetComponentsInChildren<Text>(includeInactive: true))
         {
             Labels.Enqueue(label);
         }
+    }
+
+    static readonly Dictionary<Type, System.Reflection.FieldInfo[]> spriteFields = new();
+
+    // The public fields of a component type that hold a sprite or a list of them.
+    static System.Reflection.FieldInfo[] SpriteFields(Type type)
+    {
+        if (!spriteFields.TryGetValue(type, out var fields))
+        {
+            fields = type.GetFields(System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.Instance)
+                .Where(f => f.FieldType == typeof(Sprite) || typeof(IEnumerable<Sprite?>).IsAssignableFrom(f.FieldType))
+                .ToArray();
+            spriteFields[type] = fields;
+        }
+        return fields;
     }
 
     void Add(Sprite? sprite, HashSet<Sprite> found, List<Sprite> into)
