@@ -22,7 +22,7 @@ public static class FarmBalance
     public static int Run(string[] args)
     {
         int runs = args.Length > 0 ? int.Parse(args[0], CultureInfo.InvariantCulture) : 20;
-        int guns = args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : ValueData.FARM_ARMORY_GUN_NEED_STARS_LIST.Length;
+        int guns = args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : ValueData.FARM_ARMORY_GUN_NEED_STARS_LIST.Count;
         var host = GameApp.Create(new EngineHostOptions { Seed = 1, Prefs = new MemoryPrefsStore() });
         host.MakeCurrent();
         host.Step(Dt);

@@ -17,10 +17,16 @@ public static class StartupTrace
 
     public static void Mark(string step)
     {
-        if (!Enabled)
+        if (Enabled)
         {
-            return;
+            Print(step);
         }
+    }
+
+    // Apart from Mark, so a start without the trace never loads the process-information library.
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    static void Print(string step)
+    {
         double now = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
         lock (gate)
         {

@@ -7,14 +7,14 @@ public class ValueDataTests
     [Fact]
     public void Price_tables_have_one_entry_per_item_first_free_and_rising()
     {
-        Assert.Equal(ValueData.MAX_LIFT_MAN_NUM, ValueData.LIFT_MAN_NEED_STARS_LIST.Length);
-        Assert.Equal(ValueData.MAX_BUDDY_TOSS_NUM, ValueData.TOSS_BUDDY_NEED_STARS_LIST.Length);
-        Assert.Equal(10, ValueData.FARM_ARMORY_GUN_NEED_STARS_LIST.Length);
-        Assert.Equal(11, ValueData.FARM_WATCH_REWARD_VIDEO_STAR_NUM.Length);
+        Assert.Equal(ValueData.MAX_LIFT_MAN_NUM, ValueData.LIFT_MAN_NEED_STARS_LIST.Count);
+        Assert.Equal(ValueData.MAX_BUDDY_TOSS_NUM, ValueData.TOSS_BUDDY_NEED_STARS_LIST.Count);
+        Assert.Equal(10, ValueData.FARM_ARMORY_GUN_NEED_STARS_LIST.Count);
+        Assert.Equal(11, ValueData.FARM_WATCH_REWARD_VIDEO_STAR_NUM.Count);
         foreach (var list in new[] { ValueData.LIFT_MAN_NEED_STARS_LIST, ValueData.TOSS_BUDDY_NEED_STARS_LIST, ValueData.FARM_ARMORY_GUN_NEED_STARS_LIST })
         {
             Assert.Equal(0, list[0]);
-            for (int i = 1; i < list.Length; i++)
+            for (int i = 1; i < list.Count; i++)
             {
                 Assert.True(list[i] > list[i - 1], $"entry {i} must cost more than entry {i - 1}");
             }

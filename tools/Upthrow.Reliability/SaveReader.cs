@@ -24,7 +24,7 @@ public static class SaveReader
     public static long GunsCost(int guns)
     {
         long spent = 0;
-        for (int g = 1; g < Math.Min(guns, ValueData.FARM_ARMORY_GUN_NEED_STARS_LIST.Length); g++)
+        for (int g = 1; g < Math.Min(guns, ValueData.FARM_ARMORY_GUN_NEED_STARS_LIST.Count); g++)
         {
             spent += ValueData.FARM_ARMORY_GUN_NEED_STARS_LIST[g];
         }

@@ -1,4 +1,3 @@
-using System.Collections.Immutable;
 using System.Numerics;
 using Upthrow.Engine;
 
@@ -28,7 +27,7 @@ public static class ValueData
     public static readonly Vector2 SCREEN_SIZE_720_1280 = new(720f, 1280f);
 
     /// <summary>Price of unlocking lift man i; the first one is owned from the start.</summary>
-    public static readonly ImmutableArray<long> LIFT_MAN_NEED_STARS_LIST =
+    public static readonly IReadOnlyList<long> LIFT_MAN_NEED_STARS_LIST =
     [
         0, 100, 500, 2_000, 10_000, 50_000,
         100_000, 300_000, 500_000, 1_000_000, 2_000_000, 5_000_000,
@@ -36,19 +35,19 @@ public static class ValueData
     ];
 
     /// <summary>Price of unlocking toss buddy i.</summary>
-    public static readonly ImmutableArray<long> TOSS_BUDDY_NEED_STARS_LIST =
+    public static readonly IReadOnlyList<long> TOSS_BUDDY_NEED_STARS_LIST =
     [
         0, 1_000, 10_000, 1_000_000, 10_000_000, 100_000_000, 1_000_000_000,
     ];
 
     /// <summary>Price of unlocking farm gun i.</summary>
-    public static readonly ImmutableArray<long> FARM_ARMORY_GUN_NEED_STARS_LIST =
+    public static readonly IReadOnlyList<long> FARM_ARMORY_GUN_NEED_STARS_LIST =
     [
         0, 500, 2_000, 40_000, 150_000, 300_000, 800_000, 1_000_000, 2_000_000, 5_000_000,
     ];
 
     /// <summary>Stars of the armory's bonus button, by the number of unlocked guns (0 to 10).</summary>
-    public static readonly ImmutableArray<int> FARM_WATCH_REWARD_VIDEO_STAR_NUM =
+    public static readonly IReadOnlyList<int> FARM_WATCH_REWARD_VIDEO_STAR_NUM =
     [
         0, 100, 500, 5_000, 20_000, 50_000, 120_000, 200_000, 400_000, 800_000, 1_000_000,
     ];

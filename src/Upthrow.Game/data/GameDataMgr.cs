@@ -84,7 +84,7 @@ public sealed class GameDataMgr : DataMgr<GameDataMgr>
     public const int PLAY_COUNT_MAX = 999_999_999;
 
     /// <summary>Number of farm guns in the armory.</summary>
-    public static int FarmGunCount => ValueData.FARM_ARMORY_GUN_NEED_STARS_LIST.Length;
+    public static int FarmGunCount => ValueData.FARM_ARMORY_GUN_NEED_STARS_LIST.Count;
 
     // ---- one-time flags ----
 

@@ -46,7 +46,7 @@ public sealed class ImgArmoryGun : Component
     }
 
     public static long Price(int index) =>
-        index >= 0 && index < ValueData.FARM_ARMORY_GUN_NEED_STARS_LIST.Length ? ValueData.FARM_ARMORY_GUN_NEED_STARS_LIST[index] : long.MaxValue;
+        index >= 0 && index < ValueData.FARM_ARMORY_GUN_NEED_STARS_LIST.Count ? ValueData.FARM_ARMORY_GUN_NEED_STARS_LIST[index] : long.MaxValue;
 
     public void Init(ImgArmoryGunState state, int index)
     {
@@ -161,7 +161,7 @@ public sealed class PanelFarmArmory : Component
     public Text? _txtOwnStars;
     public List<ImgArmoryGun> _armoryGuns = new();
     public CenterOnChild? _scrollRectArmoryGun;
-    public int MAX_ARMORY_GUN_NUM = ValueData.FARM_ARMORY_GUN_NEED_STARS_LIST.Length;
+    public int MAX_ARMORY_GUN_NUM = ValueData.FARM_ARMORY_GUN_NEED_STARS_LIST.Count;
     public Button? _btnWatch;
     public Text? _txtWatchRewardStarNum;
     public Sprite? _normalWatchSpr;
@@ -232,7 +232,7 @@ public sealed class PanelFarmArmory : Component
     {
         var table = ValueData.FARM_WATCH_REWARD_VIDEO_STAR_NUM;
         int n = Data?.LoadFarmGunIndex() ?? 1;
-        return table[Math.Clamp(n, 0, table.Length - 1)];
+        return table[Math.Clamp(n, 0, table.Count - 1)];
     }
 
     public void UpdateWatchRewardStarNum()

@@ -40,7 +40,7 @@ public sealed class PanelUpgrade : Component
     public GameObject? tab1;
     public GameObject? panelTossBuddy;
     public int MAX_STRONG_NUM = ValueData.STRONG_LEVEL_MAX;
-    public int MAX_LIFT_MAN_NUM = ValueData.LIFT_MAN_NEED_STARS_LIST.Length;
+    public int MAX_LIFT_MAN_NUM = ValueData.LIFT_MAN_NEED_STARS_LIST.Count;
     public GameObject? _btnWatch;
     public Text? _txtWatchRewardStarNum;
     public Sprite? _normalWatchSpr;
@@ -377,7 +377,7 @@ public sealed class PanelUpgrade : Component
         float x = a / 5 + b / 5;
         var prices = ValueData.LIFT_MAN_NEED_STARS_LIST;
         int unlocked = Data?.LoadUnlockLiftManNum() ?? 1;
-        long n = prices[Math.Clamp(unlocked, 0, prices.Length - 1)];
+        long n = prices[Math.Clamp(unlocked, 0, prices.Count - 1)];
         long reward = (long)(x + n / 5f) + 40;
         return Math.Min(reward, MAX_REWARD_STARS);
     }
