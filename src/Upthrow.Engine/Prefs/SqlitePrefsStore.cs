@@ -199,6 +199,10 @@ public sealed class SqlitePrefsStore : IPrefsStore, IPrefsHealth, IDisposable
             LoadRows(db, "prefs");
             upsert = Prepare("INSERT INTO prefs (key, kind, value) VALUES (?1, ?2, ?3) ON CONFLICT(key) DO UPDATE SET kind = excluded.kind, value = excluded.value;");
             delete = Prepare("DELETE FROM prefs WHERE key = ?1;");
+            if (walMode)
+            {
+                PrimeJournal();
+            }
             raw.sqlite3_busy_timeout(db, FrameBusyMs);
             return default;
         }
@@ -209,6 +213,23 @@ public sealed class SqlitePrefsStore : IPrefsStore, IPrefsHealth, IDisposable
         catch (DbError e)
         {
             return new Outcome(null, false, e);
+        }
+    }
+
+    /// <summary>
+    /// The first commit into a new or emptied journal writes the journal's header and waits for the
+    /// disk even without a full sync; one commit that changes nothing does that here, at start, so the
+    /// first save in play does not.
+    /// </summary>
+    void PrimeJournal()
+    {
+        try
+        {
+            Exec($"PRAGMA user_version={Scalar("PRAGMA user_version;") ?? "0"};");
+        }
+        catch (DbError e) when (e.Code is raw.SQLITE_BUSY or raw.SQLITE_LOCKED)
+        {
+            // Another program holds the file; the first save waits for it as any other would.
         }
     }
 
