@@ -73,6 +73,7 @@ public static class Program
     static EngineHost StartGame(Launch launch, DataFolder folder, string dataDir, SceneCatalog.Builder build, DesktopOptions options)
     {
         var log = launch.Log = folder.Status == DataFolder.State.Usable ? OpenLog(Path.Combine(dataDir, "upthrow.log")) : null;
+        StartupTrace.Mark("log");
         var prefs = folder.Status switch
         {
             DataFolder.State.Usable => new SqlitePrefsStore(Path.Combine(dataDir, "prefs.db"), log),
