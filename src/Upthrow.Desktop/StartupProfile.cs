@@ -40,7 +40,8 @@ public static class StartupProfile
             }
             // Size and time tell one build's list from another's without reading it.
             string stamp = string.Create(CultureInfo.InvariantCulture, $"{shipped.Length} {shipped.LastWriteTimeUtc.Ticks}");
-            if (File.Exists(own) && File.Exists(seedFile) && File.ReadAllText(seedFile) == stamp)
+            // A seed note is a few bytes; anything larger is not one of ours and is not read.
+            if (File.Exists(own) && new FileInfo(seedFile) is { Exists: true, Length: < 64 } && File.ReadAllText(seedFile) == stamp)
             {
                 return false;
             }
