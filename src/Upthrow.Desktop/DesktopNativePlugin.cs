@@ -56,6 +56,7 @@ public sealed class DesktopNativePlugin : NativeTransportBase
         this.lang = lang;
         this.environment = environment ?? Environment.GetEnvironmentVariable;
         this.openUrl = openUrl ?? OpenWithSystem;
+        ThreadPool.QueueUserWorkItem(static _ => LocalLeaderboards.Prepare());
     }
 
     /// <summary>Raised on a leaderboard request, for an in-game overlay: board id, time scope, entries best first.</summary>

@@ -175,6 +175,42 @@ public sealed class LaunchReliabilityTests : IDisposable
     }
 
     [Fact]
+    public void A_game_killed_right_after_a_score_keeps_every_score_its_log_says_was_submitted()
+    {
+        var dir = DesktopProcess.TempDir();
+        var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
+        foreach (var a in new[] { DesktopProcess.Executable }.Concat(Headless(dir, 3_000_000)))
+        {
+            psi.ArgumentList.Add(a);
+        }
+        using var game = Process.Start(psi)!;
+        game.OutputDataReceived += (_, _) => { };
+        game.ErrorDataReceived += (_, _) => { };
+        game.BeginOutputReadLine();
+        game.BeginErrorReadLine();
+        try
+        {
+            // Bounded wait for the first result screen, then no chance to close the store.
+            for (int i = 0; i < 1200 && !LogOf(dir).Contains("submitted to leaderboard", StringComparison.Ordinal); i++)
+            {
+                Thread.Sleep(25);
+            }
+        }
+        finally
+        {
+            game.Kill();
+            game.WaitForExit();
+        }
+        var said = System.Text.RegularExpressions.Regex.Matches(LogOf(dir), @"Score (\d+) submitted to leaderboard (\S+),");
+        Assert.NotEmpty(said);
+        using var store = new Upthrow.Engine.SqlitePrefsStore(Path.Combine(dir, "prefs.db"));
+        foreach (System.Text.RegularExpressions.Match m in said)
+        {
+            Assert.Contains($"\"score\":{m.Groups[1].Value}", store.GetString("leaderboard." + m.Groups[2].Value), StringComparison.Ordinal);
+        }
+    }
+
+    [Fact]
     public void A_bad_integrity_key_is_reported_once()
     {
         var dir = DesktopProcess.TempDir();

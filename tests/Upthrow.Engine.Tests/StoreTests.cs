@@ -100,6 +100,38 @@ public sealed class StoreTests : IDisposable
     }
 
     [Fact]
+    public void A_write_is_in_the_file_when_the_call_returns_and_the_journal_is_synced_and_folded_in_behind_it()
+    {
+        using var store = new SqlitePrefsStore(DbPath);
+        store.SetString("early", "first");
+        // As after a kill: the store is never closed, and the next start reads what it was told.
+        using (var next = new SqlitePrefsStore(DbPath))
+        {
+            Assert.Equal("first", next.GetString("early"));
+        }
+        Assert.True(store.WaitUntilSynced(TimeSpan.FromSeconds(30)));
+
+        // Enough commits for the syncer to fold the journal into the file: the file alone, copied
+        // without its journal, then holds the early write, so the journal does not grow for ever.
+        for (int i = 0; i < 600; i++)
+        {
+            store.SetInt("count", i);
+        }
+        Assert.True(store.WaitUntilSynced(TimeSpan.FromSeconds(30)));
+        var alone = Path.Combine(dir, "alone");
+        Directory.CreateDirectory(alone);
+        File.Copy(DbPath, Path.Combine(alone, "prefs.db"));
+        using (var copy = new SqlitePrefsStore(Path.Combine(alone, "prefs.db")))
+        {
+            Assert.Equal("first", copy.GetString("early"));
+            Assert.Null(copy.QuarantinedTo);
+        }
+        store.SetInt("count", 600);
+        using var after = new SqlitePrefsStore(DbPath);
+        Assert.Equal(600, after.GetInt("count"));
+    }
+
+    [Fact]
     public void The_read_cache_agrees_with_the_file_across_writes_deletes_and_reopens()
     {
         var model = new MemoryPrefsStore();

@@ -3,8 +3,9 @@ using System.Globalization;
 namespace Upthrow.Engine;
 
 /// <summary>
-/// The key-value preferences store: string and integer values under string keys. Every write is
-/// durable when the call returns, unless the store reports a problem (<see cref="IPrefsHealth"/>).
+/// The key-value preferences store: string and integer values under string keys. Every write
+/// survives a crash or a kill of the game once the call returns, unless the store reports a problem
+/// (<see cref="IPrefsHealth"/>).
 /// </summary>
 public interface IPrefsStore
 {
@@ -15,7 +16,7 @@ public interface IPrefsStore
     void SetInt(string key, int value);
     void DeleteKey(string key);
     void DeleteAll();
-    /// <summary>Writes are already durable; kept for callers that ask.</summary>
+    /// <summary>Writes are already kept; asks for them to reach the disk soon. Kept for callers that ask.</summary>
     void Save();
 }
 

@@ -5,9 +5,12 @@ using SQLitePCL;
 namespace Upthrow.Engine;
 
 /// <summary>
-/// The preferences store in a SQLite file: one table, WAL journal, synchronous FULL, each write its
-/// own transaction, so a crash or a kill loses nothing written before it. Every readable row is
-/// loaded once at start and kept in memory, so reads never touch the file.
+/// The preferences store in a SQLite file: one table, WAL journal, each write its own transaction
+/// committed before the call returns, so a crash or a kill of the game loses nothing written before
+/// it. The commit does not wait for the disk: a thread of the store's own checkpoints the journal into
+/// the file moments later, which syncs both, so a power cut loses at most the last moment's writes and
+/// the game thread never waits on a sync. Every readable row is loaded once at start and kept in
+/// memory, so reads never touch the file.
 ///
 /// It never throws and never stalls a frame: a damaged file, or one that is not our store, is moved
 /// aside with a timestamp (readable entries of a foreign table are carried over); a file or folder
@@ -38,6 +41,8 @@ public sealed class SqlitePrefsStore : IPrefsStore, IPrefsHealth, IDisposable
     sqlite3? db;
     sqlite3_stmt? upsert;
     sqlite3_stmt? delete;
+    Syncer? syncer;
+    bool walMode;
     bool clearAll;
     bool heldBack;
     int ticks;
@@ -176,16 +181,28 @@ public sealed class SqlitePrefsStore : IPrefsStore, IPrefsHealth, IDisposable
             // Only a file known to be ours is switched to the write-ahead journal.
             try
             {
-                Exec("PRAGMA journal_mode=WAL;");
+                walMode = string.Equals(Scalar("PRAGMA journal_mode=WAL;"), "wal", StringComparison.OrdinalIgnoreCase);
             }
             catch (DbError e) when (e.Code is raw.SQLITE_BUSY or raw.SQLITE_LOCKED)
             {
                 // Another program holds the file: keep its journal; writes wait for the lock.
+                walMode = false;
             }
-            Exec("PRAGMA synchronous=FULL;");
+            // In the write-ahead journal a commit that has not been synced still survives a crash of
+            // the game; the syncer makes it survive a power cut. Any other journal syncs every commit.
+            Exec(walMode ? "PRAGMA synchronous=NORMAL;" : "PRAGMA synchronous=FULL;");
+            if (walMode)
+            {
+                // The syncer checkpoints; a checkpoint here would sync on the game thread.
+                Exec("PRAGMA wal_autocheckpoint=0;");
+            }
             LoadRows(db, "prefs");
             upsert = Prepare("INSERT INTO prefs (key, kind, value) VALUES (?1, ?2, ?3) ON CONFLICT(key) DO UPDATE SET kind = excluded.kind, value = excluded.value;");
             delete = Prepare("DELETE FROM prefs WHERE key = ?1;");
+            if (walMode)
+            {
+                PrimeJournal();
+            }
             raw.sqlite3_busy_timeout(db, FrameBusyMs);
             return default;
         }
@@ -196,6 +213,23 @@ public sealed class SqlitePrefsStore : IPrefsStore, IPrefsHealth, IDisposable
         catch (DbError e)
         {
             return new Outcome(null, false, e);
+        }
+    }
+
+    /// <summary>
+    /// The first commit into a new or emptied journal writes the journal's header and waits for the
+    /// disk even without a full sync; one commit that changes nothing does that here, at start, so the
+    /// first save in play does not.
+    /// </summary>
+    void PrimeJournal()
+    {
+        try
+        {
+            Exec($"PRAGMA user_version={Scalar("PRAGMA user_version;") ?? "0"};");
+        }
+        catch (DbError e) when (e.Code is raw.SQLITE_BUSY or raw.SQLITE_LOCKED)
+        {
+            // Another program holds the file; the first save waits for it as any other would.
         }
     }
 
@@ -498,6 +532,7 @@ public sealed class SqlitePrefsStore : IPrefsStore, IPrefsHealth, IDisposable
         int written = dirty.Count;
         dirty.Clear();
         clearAll = false;
+        RequestSync();
         if (heldBack)
         {
             heldBack = false;
@@ -569,10 +604,24 @@ public sealed class SqlitePrefsStore : IPrefsStore, IPrefsHealth, IDisposable
 
     public void Save()
     {
-        if (Flush() && db != null)
+        Flush();
+        RequestSync();
+    }
+
+    /// <summary>
+    /// Waits until every commit made so far has been synced to the disk; false when that did not
+    /// happen within the time (or there is no file). For tests and tools; the game never waits.
+    /// </summary>
+    public bool WaitUntilSynced(TimeSpan timeout) => db != null && (syncer?.WaitSynced(timeout) ?? true);
+
+    void RequestSync()
+    {
+        if (db == null || !walMode)
         {
-            raw.sqlite3_exec(db, "PRAGMA wal_checkpoint(PASSIVE);");
+            return;
         }
+        syncer ??= new Syncer(path);
+        syncer.Request();
     }
 
     public void Dispose()
@@ -590,12 +639,173 @@ public sealed class SqlitePrefsStore : IPrefsStore, IPrefsHealth, IDisposable
 
     void Close()
     {
+        // The syncer's connection goes first: closing the last one checkpoints the journal and syncs it.
+        syncer?.Dispose();
+        syncer = null;
         upsert?.Dispose();
         delete?.Dispose();
         db?.Dispose();
         upsert = null;
         delete = null;
         db = null;
+    }
+
+    /// <summary>
+    /// Makes commits survive a power cut off the game thread: after commits it syncs the write-ahead
+    /// journal (what a commit in synchronous FULL would have waited for), through a handle of its own,
+    /// and now and then checkpoints the journal into the file on a connection of its own, so the
+    /// game's connection never checkpoints (and never syncs) in play. Requests that come while it
+    /// works are served by one more sync; a sync the file refuses now is tried again a little later.
+    /// </summary>
+    sealed class Syncer : IDisposable
+    {
+        const int RetryMs = 100;
+        const int BusyMs = 100;
+        // The journal grows by a page or two a commit; about as often as SQLite's own default.
+        const int CheckpointEvery = 500;
+
+        readonly string path;
+        readonly object gate = new();
+        readonly Thread thread;
+        long requested;
+        long synced;
+        bool stopping;
+
+        public Syncer(string path)
+        {
+            this.path = path;
+            thread = new Thread(Run) { IsBackground = true, Name = "Prefs sync" };
+            thread.Start();
+        }
+
+        public void Request()
+        {
+            lock (gate)
+            {
+                requested++;
+                Monitor.Pulse(gate);
+            }
+        }
+
+        public bool WaitSynced(TimeSpan timeout)
+        {
+            long deadline = Environment.TickCount64 + (long)timeout.TotalMilliseconds;
+            lock (gate)
+            {
+                long target = requested;
+                while (synced < target && !stopping)
+                {
+                    long left = deadline - Environment.TickCount64;
+                    if (left <= 0)
+                    {
+                        return false;
+                    }
+                    Monitor.Wait(gate, (int)Math.Min(left, int.MaxValue));
+                }
+                return synced >= target;
+            }
+        }
+
+        void Run()
+        {
+            FileStream? wal = null;
+            sqlite3? conn = null;
+            long sinceCheckpoint = 0;
+            try
+            {
+                while (true)
+                {
+                    long target;
+                    lock (gate)
+                    {
+                        while (synced == requested && !stopping)
+                        {
+                            Monitor.Wait(gate);
+                        }
+                        if (stopping)
+                        {
+                            return;
+                        }
+                        target = requested;
+                    }
+                    // Only this thread moves synced, so it is read here without the lock.
+                    bool done = SyncJournal(ref wal);
+                    if (done)
+                    {
+                        sinceCheckpoint += target - synced;
+                    }
+                    if (!done || sinceCheckpoint >= CheckpointEvery)
+                    {
+                        conn ??= Open();
+                        if (conn != null && Checkpoint(conn))
+                        {
+                            done = true;
+                            sinceCheckpoint = 0;
+                        }
+                    }
+                    lock (gate)
+                    {
+                        if (done)
+                        {
+                            synced = target;
+                            Monitor.PulseAll(gate);
+                        }
+                        else if (!stopping)
+                        {
+                            Monitor.Wait(gate, RetryMs);
+                        }
+                    }
+                }
+            }
+            finally
+            {
+                wal?.Dispose();
+                conn?.Dispose();
+            }
+        }
+
+        bool SyncJournal(ref FileStream? wal)
+        {
+            try
+            {
+                wal ??= new FileStream(path + "-wal", FileMode.Open, FileAccess.ReadWrite, FileShare.ReadWrite | FileShare.Delete, 1);
+                wal.Flush(flushToDisk: true);
+                return true;
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                wal?.Dispose();
+                wal = null;
+                return false;
+            }
+        }
+
+        sqlite3? Open()
+        {
+            if (raw.sqlite3_open_v2(path, out var c, raw.SQLITE_OPEN_READWRITE, null) != raw.SQLITE_OK)
+            {
+                c.Dispose();
+                return null;
+            }
+            raw.sqlite3_busy_timeout(c, BusyMs);
+            raw.sqlite3_exec(c, "PRAGMA synchronous=FULL;");
+            return c;
+        }
+
+        // A passive checkpoint never blocks the game's writes. It syncs the journal before copying it
+        // and the file once the whole journal is in.
+        static bool Checkpoint(sqlite3 c) =>
+            raw.sqlite3_wal_checkpoint_v2(c, null, raw.SQLITE_CHECKPOINT_PASSIVE, out int log, out int copied) == raw.SQLITE_OK && log == copied;
+
+        public void Dispose()
+        {
+            lock (gate)
+            {
+                stopping = true;
+                Monitor.PulseAll(gate);
+            }
+            thread.Join();
+        }
     }
 
     // SQLite plumbing

@@ -52,6 +52,22 @@ public static class Json
     /// <summary>Reads a record; throws <see cref="JsonException"/> on text that is not JSON or of the wrong shape.</summary>
     public static T FromJson<T>(string text) where T : new() => JsonSerializer.Deserialize<T>(text, options) ?? new T();
 
+    /// <summary>
+    /// Writes and reads a sample record once, so the serializer's contract of its types (built by
+    /// reflection, tens of milliseconds) is ready before play first needs it. Safe on any thread.
+    /// </summary>
+    public static void Prepare<T>(T sample) where T : new()
+    {
+        try
+        {
+            FromJson<T>(ToJson(sample!));
+        }
+        catch (Exception e) when (e is JsonException or NotSupportedException or InvalidOperationException)
+        {
+            // The real write will say what is wrong with the type.
+        }
+    }
+
     /// <summary>Reads a record, or returns null and logs why.</summary>
     public static T? TryFromJson<T>(string text, string what) where T : class, new()
     {

@@ -37,6 +37,16 @@ public sealed class LocalLeaderboards
 
     public static string Key(string board) => KEY_PREFIX + board;
 
+    /// <summary>Readies the JSON of a score off the game thread: the first score of a session is sent
+    /// and written as the result screen opens, and building their forms then costs a visible frame.</summary>
+    public static void Prepare()
+    {
+        Json.Prepare(new LeaderboardRecord { entries = { new LeaderboardEntry() } });
+        // The score's payload quotes its board: in a session that schedules no notification, that is
+        // the quoting's first use too.
+        NativeJson.Quote("");
+    }
+
     /// <summary>The kept scores of a board, best first.</summary>
     public List<LeaderboardEntry> Load(string board)
     {
