@@ -102,35 +102,6 @@ public sealed class TextureStore : IDisposable
 
     static bool canTrim = OperatingSystem.IsLinux();
 
-    [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "mallopt")]
-    static extern int MallOpt(int param, int value);
-
-    const int MmapThreshold = -3;
-
-    /// <summary>
-    /// Keeps the C heap from taking texel blocks into its own pool: by default, once a large block is
-    /// freed, the heap raises the size from which it maps blocks of their own, so later textures land in
-    /// a pool that seldom shrinks. Fixed at 128 KiB, every texture's texels are mapped apart and go back
-    /// to the system the moment it is let go (about 5 MB less at the peak of a minute's play). Set as the
-    /// program loads, before the runtime and the graphics driver free their first large blocks.
-    /// </summary>
-    [System.Runtime.CompilerServices.ModuleInitializer]
-    internal static void MapLargeBlocks()
-    {
-        if (!canTrim)
-        {
-            return;
-        }
-        try
-        {
-            MallOpt(MmapThreshold, 128 * 1024);
-        }
-        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
-        {
-            canTrim = false;
-        }
-    }
-
     /// <summary>
     /// Hands the C heap's free pages back to the system. The software GL driver keeps texels there, so
     /// the room of textures let go, and of the scratch an upload used, otherwise stays counted to the game.
