@@ -39,6 +39,8 @@ public sealed class SceneRenderer : IRenderer, IDisposable
     readonly RasterizerState Clipped = new() { CullMode = CullMode.None, ScissorTestEnable = true };
     int sequence;
     bool batching;
+    // The open batch writes its pieces without blending: see DrawPiece.
+    bool opaqueBatch;
     // The scissor of the innermost mask being drawn, in frame pixels; null when nothing clips.
     XRect? clip;
 
@@ -89,16 +91,23 @@ public sealed class SceneRenderer : IRenderer, IDisposable
         device.SetRenderTarget(Frame);
         var cam = Camera.main;
         var clearColor = cam != null ? Premultiplied(cam.backgroundColor.WithAlpha(1f), 1f) : BarsColor;
-        device.Clear(clearColor);
         recorder?.FrameStart(w, h, clearColor);
         SpritesDrawn = 0;
 
         Collect(scene);
         clip = null;
+        opaqueBatch = false;
+        var worldToFrame = cam != null ? WorldToFrame(cam, w, h) : default;
+        int cover = cam != null ? SortWorld(worldToFrame, w, h) : -1;
+        // A solid sprite over the whole frame writes every pixel: clearing first would be work for nothing.
+        if (cover < 0)
+        {
+            device.Clear(clearColor);
+        }
         Begin();
         if (cam != null)
         {
-            DrawWorld(host, cam, w, h);
+            DrawWorld(host, worldToFrame, Math.Max(0, cover));
         }
         CollectionsMarshal.AsSpan(canvases).Sort(canvasOrder);
         foreach (var c in canvases)
@@ -204,6 +213,17 @@ public sealed class SceneRenderer : IRenderer, IDisposable
             }
         }
         return 1f;
+    }
+
+    /// <summary>Fills the last frame with one colour; for checks that every pixel of the next frame is drawn.</summary>
+    public void Fill(XColor color)
+    {
+        if (Frame != null)
+        {
+            device.SetRenderTarget(Frame);
+            device.Clear(color);
+            device.SetRenderTarget(null);
+        }
     }
 
     /// <summary>Writes the last frame as a PNG; false (logged) when it cannot.</summary>
@@ -363,15 +383,25 @@ public sealed class SceneRenderer : IRenderer, IDisposable
 
     // ---- world -----------------------------------------------------------------------------
 
-    void DrawWorld(EngineHost host, Camera cam, int w, int h)
+    static Matrix3x2 WorldToFrame(Camera cam, int w, int h)
     {
         float ppu = h / (2f * MathF.Max(1e-4f, cam.HalfHeight));
         var c = cam.ViewportToWorldPoint(new Vector3(0.5f, 0.5f, 0f));
-        var worldToFrame = new Matrix3x2(ppu, 0, 0, -ppu, w / 2f - c.X * ppu, h / 2f + c.Y * ppu);
+        return new Matrix3x2(ppu, 0, 0, -ppu, w / 2f - c.X * ppu, h / 2f + c.Y * ppu);
+    }
+
+    // Sorts the world's items into drawing order; the index of the last that hides the whole frame, or -1.
+    int SortWorld(in Matrix3x2 worldToFrame, int w, int h)
+    {
         var items = CollectionsMarshal.AsSpan(worldItems);
         items.Sort(worldOrder);
+        return Culling ? LastCover(items, worldToFrame, w, h) : -1;
+    }
+
+    void DrawWorld(EngineHost host, in Matrix3x2 worldToFrame, int first)
+    {
+        var items = CollectionsMarshal.AsSpan(worldItems);
         double now = host.Time.RealTimeSinceStart;
-        int first = Culling ? LastCover(items, worldToFrame, w, h) : 0;
         for (int i = 0; i < items.Length; i++)
         {
             ref readonly var item = ref items[i];
@@ -397,10 +427,10 @@ public sealed class SceneRenderer : IRenderer, IDisposable
         PruneClouds();
     }
 
-    /// <summary>The index of the last world sprite that hides the whole frame, or 0.</summary>
+    /// <summary>The index of the last world sprite that hides the whole frame, or -1.</summary>
     int LastCover(ReadOnlySpan<WorldItem> items, in Matrix3x2 worldToFrame, int w, int h)
     {
-        for (int i = items.Length - 1; i > 0; i--)
+        for (int i = items.Length - 1; i >= 0; i--)
         {
             var sr = items[i].Sprite;
             if (sr == null || sr.drawMode != SpriteDrawMode.Simple || sr.color.a < 1f)
@@ -425,7 +455,7 @@ public sealed class SceneRenderer : IRenderer, IDisposable
                 return i;
             }
         }
-        return 0;
+        return -1;
     }
 
     static bool Covers(Rect r, in Matrix3x2 m, int w, int h)
@@ -741,6 +771,7 @@ public sealed class SceneRenderer : IRenderer, IDisposable
         XColor? outline = label.outlineColor is { } oc ? Premultiplied(oc, alpha * tint.a) : null;
         XColor? shadow = label.shadowColor is { } sc ? Premultiplied(sc, alpha * tint.a) : null;
         var shadowPx = new Vector2(label.shadowOffset.X * unit, -label.shadowOffset.Y * unit);
+        Blended();
         TextDrawer.Draw(batch, layout, label.alignment, topLeft, rotation, own, Premultiplied(tint, alpha),
             outline, label.outlineWidth * unit, shadow, shadowPx, recorder);
     }
@@ -758,6 +789,7 @@ public sealed class SceneRenderer : IRenderer, IDisposable
             return;
         }
         // Immediate labels use the phone's immediate-mode convention: screen pixels from the top-left.
+        Blended();
         foreach (var l in labels)
         {
             var layout = text.LabelLayout(system, l.Text, Math.Max(1, l.FontSize), l.ScreenRect.width, l.ScreenRect.height);
@@ -775,10 +807,21 @@ public sealed class SceneRenderer : IRenderer, IDisposable
             var frame = new XRect(0, 0, Frame!.Width, Frame.Height);
             device.ScissorRectangle = XRect.Intersect(c, frame);
         }
-        batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.LinearClamp, DepthStencilState.None,
+        batch.Begin(SpriteSortMode.Deferred, opaqueBatch ? BlendState.Opaque : BlendState.AlphaBlend, SamplerState.LinearClamp, DepthStencilState.None,
             clip == null ? RasterizerState.CullNone : Clipped);
         batching = true;
         recorder?.BatchStart(clip == null ? null : device.ScissorRectangle);
+    }
+
+    // Glyphs and fans have soft edges: they are drawn in a blending batch.
+    void Blended()
+    {
+        if (opaqueBatch)
+        {
+            End();
+            opaqueBatch = false;
+            Begin();
+        }
     }
 
     void End()
@@ -829,10 +872,27 @@ public sealed class SceneRenderer : IRenderer, IDisposable
             effects |= SpriteEffects.FlipVertically;
         }
         var scale = new XVec(dest.width * lx / src.Width, dest.height * ly / src.Height);
+        if (Culling)
+        {
+            // An opaque texture at full alpha blends to its own texels, so the software rasteriser can
+            // skip reading what is under it. Changing the blend state ends the batch, so a small piece
+            // only switches it on when it is on already.
+            bool solid = color.A == 255 && textures.IsOpaque(tex);
+            bool wantOpaque = solid && (opaqueBatch || src.Width * scale.X * src.Height * scale.Y >= OpaqueBatchArea);
+            if (wantOpaque != opaqueBatch)
+            {
+                End();
+                opaqueBatch = wantOpaque;
+                Begin();
+            }
+        }
         batch.Draw(tex, new XVec(corner.X, corner.Y), src, color, rotation, XVec.Zero, scale, effects, 0f);
         recorder?.Sprite(tex, new XVec(corner.X, corner.Y), src, color, rotation, scale, effects);
         SpritesDrawn++;
     }
+
+    // Pixels a solid piece must cover before the batch changes blend state for it.
+    const float OpaqueBatchArea = 128 * 128;
 
     // Wholly outside the frame, or outside the mask's scissor: nothing of it can show.
     bool OutsideView(Rect dest, in Matrix3x2 m)
@@ -884,6 +944,7 @@ public sealed class SceneRenderer : IRenderer, IDisposable
             fanVertices[count++] = Vertex(pts[i + 1]);
         }
         End();
+        opaqueBatch = false;
         var vp = device.Viewport;
         fanEffect.World = XMatrix.Identity;
         fanEffect.View = XMatrix.Identity;
