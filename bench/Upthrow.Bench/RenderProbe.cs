@@ -145,6 +145,56 @@ public static class FillProbe
             }
             batch.End();
         }
+        // Whether a texture drawn as cells lands on the same pixels as drawn whole.
+        var rng = new Random(3);
+        var full = new Microsoft.Xna.Framework.Color[720 * 1280];
+        var parts = new Microsoft.Xna.Framework.Color[720 * 1280];
+        int cell = int.Parse(Environment.GetEnvironmentVariable("CELL") ?? "32", CultureInfo.InvariantCulture);
+        for (int trial = 0; trial < 40; trial++)
+        {
+            float sc = trial < 20 ? 1f : 0.5f + (float)rng.NextDouble() * 1.5f;
+            var p0 = new Microsoft.Xna.Framework.Vector2((float)rng.NextDouble() * 200 - 100, (float)rng.NextDouble() * 700 - 100);
+            if (trial < 10)
+            {
+                p0 = new Microsoft.Xna.Framework.Vector2(MathF.Round(p0.X), MathF.Round(p0.Y));
+            }
+            var scv = new Microsoft.Xna.Framework.Vector2(sc, sc * (trial % 3 == 0 ? 1f : 1.25f));
+            for (int pass = 0; pass < 2; pass++)
+            {
+                device.SetRenderTarget(target);
+                device.Clear(new Microsoft.Xna.Framework.Color(20, 30, 90));
+                batch.Begin(Microsoft.Xna.Framework.Graphics.SpriteSortMode.Deferred, Microsoft.Xna.Framework.Graphics.BlendState.AlphaBlend, s, Microsoft.Xna.Framework.Graphics.DepthStencilState.None, Microsoft.Xna.Framework.Graphics.RasterizerState.CullNone);
+                if (pass == 0)
+                {
+                    batch.Draw(stars, p0, new Microsoft.Xna.Framework.Rectangle(0, 0, 512, 512), Microsoft.Xna.Framework.Color.White, 0f, Microsoft.Xna.Framework.Vector2.Zero, scv, Microsoft.Xna.Framework.Graphics.SpriteEffects.None, 0f);
+                }
+                else
+                {
+                    for (int cy = 0; cy < 512; cy += cell)
+                    {
+                        for (int cx = 0; cx < 512; cx += cell)
+                        {
+                            var at2 = new Microsoft.Xna.Framework.Vector2(p0.X + cx * scv.X, p0.Y + cy * scv.Y);
+                            batch.Draw(stars, at2, new Microsoft.Xna.Framework.Rectangle(cx, cy, cell, cell), Microsoft.Xna.Framework.Color.White, 0f, Microsoft.Xna.Framework.Vector2.Zero, scv, Microsoft.Xna.Framework.Graphics.SpriteEffects.None, 0f);
+                        }
+                    }
+                }
+                batch.End();
+                device.SetRenderTarget(null);
+                target.GetData(pass == 0 ? full : parts);
+                target.GetData(pass == 0 ? full : parts);
+            }
+            int diff = 0, maxd = 0;
+            for (int i = 0; i < full.Length; i++)
+            {
+                if (full[i] != parts[i])
+                {
+                    diff++;
+                    maxd = Math.Max(maxd, Math.Abs(full[i].R - parts[i].R) + Math.Abs(full[i].G - parts[i].G) + Math.Abs(full[i].B - parts[i].B));
+                }
+            }
+            Console.WriteLine(FormattableString.Invariant($"cells at {p0.X:F3},{p0.Y:F3} scale {scv.X:F3}x{scv.Y:F3}: {diff} pixels differ (most {maxd})"));
+        }
         Case("nothing", () => { });
         Case("4 skies alpha blend", () => Skies(Microsoft.Xna.Framework.Graphics.BlendState.AlphaBlend, 4, 255));
         Case("4 skies alpha blend a=241", () => Skies(Microsoft.Xna.Framework.Graphics.BlendState.AlphaBlend, 4, 241));

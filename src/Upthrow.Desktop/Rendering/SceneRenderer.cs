@@ -57,6 +57,7 @@ public sealed class SceneRenderer : IRenderer, IDisposable
 
     public TextDrawer Text => text;
 
+    /// <summary>Pieces drawn in the last frame; a texture drawn as its shown parts counts once.</summary>
     public int SpritesDrawn { get; private set; }
 
     /// <summary>
@@ -885,10 +886,41 @@ public sealed class SceneRenderer : IRenderer, IDisposable
                 opaqueBatch = wantOpaque;
                 Begin();
             }
+            // At its own size and unturned, a mostly clear texture is drawn as its shown parts only:
+            // each part lands on the very pixels it would have drawn as a whole.
+            if (rotation == 0f && effects == SpriteEffects.None && scale.X == 1f && scale.Y == 1f && textures.ShownPartsOf(tex) is { } parts)
+            {
+                DrawParts(tex, new XVec(corner.X, corner.Y), src, color, parts);
+                return;
+            }
         }
         batch.Draw(tex, new XVec(corner.X, corner.Y), src, color, rotation, XVec.Zero, scale, effects, 0f);
         recorder?.Sprite(tex, new XVec(corner.X, corner.Y), src, color, rotation, scale, effects);
         SpritesDrawn++;
+    }
+
+    void DrawParts(Texture2D tex, XVec corner, XRect src, XColor color, XRect[] parts)
+    {
+        var (vx0, vy0, vx1, vy1) = View();
+        bool drawn = false;
+        foreach (var part in parts)
+        {
+            var r = XRect.Intersect(part, src);
+            if (r.Width <= 0 || r.Height <= 0)
+            {
+                continue;
+            }
+            var at = new XVec(corner.X + (r.X - src.X), corner.Y + (r.Y - src.Y));
+            if (at.X + r.Width < vx0 - 1f || at.X > vx1 + 1f || at.Y + r.Height < vy0 - 1f || at.Y > vy1 + 1f)
+            {
+                continue;
+            }
+            batch.Draw(tex, at, r, color, 0f, XVec.Zero, XVec.One, SpriteEffects.None, 0f);
+            recorder?.Sprite(tex, at, r, color, 0f, XVec.One, SpriteEffects.None);
+            drawn = true;
+        }
+        // Counted as the one piece it stands for.
+        SpritesDrawn += drawn ? 1 : 0;
     }
 
     // Pixels a solid piece must cover before the batch changes blend state for it.
@@ -905,6 +937,14 @@ public sealed class SceneRenderer : IRenderer, IDisposable
         float x1 = MathF.Max(MathF.Max(a.X, b.X), MathF.Max(c.X, d.X));
         float y0 = MathF.Min(MathF.Min(a.Y, b.Y), MathF.Min(c.Y, d.Y));
         float y1 = MathF.Max(MathF.Max(a.Y, b.Y), MathF.Max(c.Y, d.Y));
+        var (vx0, vy0, vx1, vy1) = View();
+        // A pixel is drawn when its centre is inside; a one-pixel margin keeps edge cases drawn.
+        return x1 < vx0 - 1f || x0 > vx1 + 1f || y1 < vy0 - 1f || y0 > vy1 + 1f;
+    }
+
+    // What can show: the frame, or the part of it the mask's scissor lets through.
+    (float X0, float Y0, float X1, float Y1) View()
+    {
         float vx0 = 0f, vy0 = 0f, vx1 = Frame!.Width, vy1 = Frame.Height;
         if (clip is { } k)
         {
@@ -913,8 +953,7 @@ public sealed class SceneRenderer : IRenderer, IDisposable
             vx1 = MathF.Min(vx1, k.X + k.Width);
             vy1 = MathF.Min(vy1, k.Y + k.Height);
         }
-        // A pixel is drawn when its centre is inside; a one-pixel margin keeps edge cases drawn.
-        return x1 < vx0 - 1f || x0 > vx1 + 1f || y1 < vy0 - 1f || y0 > vy1 + 1f;
+        return (vx0, vy0, vx1, vy1);
     }
 
     /// <summary>A radial fill as a textured triangle fan; the sprite batch is flushed around it.</summary>
