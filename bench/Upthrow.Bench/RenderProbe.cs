@@ -17,7 +17,21 @@ public partial class RenderBench
         var bench = new RenderBench { Scene = args.Length > 1 ? args[1] : "classic 0 m" };
         int frames = args.Length > 2 ? int.Parse(args[2], CultureInfo.InvariantCulture) : 200;
         bench.Setup();
-        gl.Run(() => bench.Dump());
+        gl.Run(() => bench.Dump(bench.recording, bench.recorded));
+        if (Environment.GetEnvironmentVariable("DUMP_OURS") == "1")
+        {
+            gl.Run(() =>
+            {
+                var path = bench.recording + ".ours";
+                using (var recorder = new Upthrow.Desktop.Rendering.DrawRecorder(path))
+                {
+                    bench.renderer.Recorder = recorder;
+                    bench.host.Render();
+                    bench.renderer.Recorder = null;
+                }
+                Console.WriteLine($"our frame's calls: {path}");
+            });
+        }
         if (Environment.GetEnvironmentVariable("FILL_PROBE") == "1")
         {
             gl.Run(() => FillProbe.Run(game!.GraphicsDevice, bench.target, bench.probe));
@@ -25,11 +39,31 @@ public partial class RenderBench
         var bareT = new List<double>();
         var oursT = new List<double>();
         var walkT = new List<double>();
+        var bareWalkT = new List<double>();
+        double bareCpu = 0, oursCpu = 0;
+        for (int block = 0; block < 6; block++)
+        {
+            var c0 = Process.GetCurrentProcess().TotalProcessorTime;
+            for (int i = 0; i < 30; i++)
+            {
+                bench.BareReplay();
+            }
+            var c1 = Process.GetCurrentProcess().TotalProcessorTime;
+            for (int i = 0; i < 30; i++)
+            {
+                bench.OurRenderer();
+            }
+            var c2 = Process.GetCurrentProcess().TotalProcessorTime;
+            bareCpu += (c1 - c0).TotalMilliseconds;
+            oursCpu += (c2 - c1).TotalMilliseconds;
+        }
+        Console.WriteLine(FormattableString.Invariant($"CPU a frame: bare {bareCpu / 180:F2} ms, ours {oursCpu / 180:F2} ms, ratio {oursCpu / bareCpu:F3}"));
         for (int i = 0; i < frames; i++)
         {
             bareT.Add(Time(bench.BareReplay));
             oursT.Add(Time(bench.OurRenderer));
             walkT.Add(Time(() => gl.Run(() => bench.host.Render())));
+            bareWalkT.Add(Time(() => gl.Run(() => bench.replayer.Draw(bench.recorded, bench.target))));
         }
         gl.Run(() => bench.Finish(bench.renderer.Frame!));
         double Median(List<double> l)
@@ -38,7 +72,7 @@ public partial class RenderBench
             return l[l.Count / 2];
         }
         Console.WriteLine(FormattableString.Invariant(
-            $"{bench.Scene}: bare {Median(bareT):F3} ms, ours {Median(oursT):F3} ms, ratio {Median(oursT) / Median(bareT):F3}; our walk without finishing {Median(walkT):F3} ms; pieces {bench.renderer.SpritesDrawn}"));
+            $"{bench.Scene}: bare {Median(bareT):F3} ms, ours {Median(oursT):F3} ms, ratio {Median(oursT) / Median(bareT):F3}; without finishing: ours {Median(walkT):F3} ms, bare {Median(bareWalkT):F3} ms; pieces {bench.renderer.SpritesDrawn}"));
         bench.Cleanup();
         return 0;
     }
@@ -52,10 +86,10 @@ public partial class RenderBench
 
     static double Time(Func<Microsoft.Xna.Framework.Color> f) => Time(() => { f(); });
 
-    void Dump()
+    void Dump(string path, RecordedFrame recorded)
     {
         var names = new Dictionary<int, string>();
-        using (var reader = new RecordingReader(recording) { OnTexture = (id, p) => names[id] = Path.GetFileName(p) })
+        using (var reader = new RecordingReader(path) { OnTexture = (id, p) => names[id] = Path.GetFileName(p) })
         {
             reader.Next(new RecordedFrame(), loop: false);
         }
@@ -121,6 +155,7 @@ public static class FillProbe
         void Case(string name, Action draw)
         {
             var t = new List<double>();
+            var cpu0 = Process.GetCurrentProcess().TotalProcessorTime;
             for (int i = 0; i < 60; i++)
             {
                 long t0 = Stopwatch.GetTimestamp();
@@ -130,8 +165,9 @@ public static class FillProbe
                 Finish();
                 t.Add((Stopwatch.GetTimestamp() - t0) * 1000.0 / Stopwatch.Frequency);
             }
+            var cpu = (Process.GetCurrentProcess().TotalProcessorTime - cpu0).TotalMilliseconds / 60;
             t.Sort();
-            Console.WriteLine(FormattableString.Invariant($"{name,-40} {t[t.Count / 2]:F3} ms"));
+            Console.WriteLine(FormattableString.Invariant($"{name,-40} {t[t.Count / 2]:F3} ms, CPU {cpu:F2} ms"));
         }
         var s = Microsoft.Xna.Framework.Graphics.SamplerState.LinearClamp;
         var at = new Microsoft.Xna.Framework.Vector2(-60, -40);
@@ -208,6 +244,31 @@ public static class FillProbe
             }
             batch.End();
         });
+        byte[]? texels = null;
+        using (var fs = File.OpenRead(Path.Combine(Upthrow.Engine.AssetLocator.FindAssetsRoot(), "Images", "World", "stars_tile.png")))
+        {
+            Microsoft.Xna.Framework.Graphics.Texture2D.FromStream(device, fs, d =>
+            {
+                Microsoft.Xna.Framework.Graphics.DefaultColorProcessors.PremultiplyAlpha(d);
+                texels = d;
+            }).Dispose();
+        }
+        foreach (int cellSize in new[] { 32, 16, 8, 4 })
+        {
+            var partsOf = Upthrow.Desktop.Rendering.ShownParts.Of(texels!, 512, 512, cellSize) ?? [new Microsoft.Xna.Framework.Rectangle(0, 0, 512, 512)];
+            Case($"4 star tiles as {partsOf.Length} parts of {cellSize}", () =>
+            {
+                batch.Begin(Microsoft.Xna.Framework.Graphics.SpriteSortMode.Deferred, Microsoft.Xna.Framework.Graphics.BlendState.AlphaBlend, s, Microsoft.Xna.Framework.Graphics.DepthStencilState.None, Microsoft.Xna.Framework.Graphics.RasterizerState.CullNone);
+                for (int i = 0; i < 4; i++)
+                {
+                    foreach (var r in partsOf)
+                    {
+                        batch.Draw(stars, new Microsoft.Xna.Framework.Vector2(r.X, 512 * (i % 2) + r.Y), r, Microsoft.Xna.Framework.Color.White);
+                    }
+                }
+                batch.End();
+            });
+        }
         Case("4 star tiles 512", () =>
         {
             batch.Begin(Microsoft.Xna.Framework.Graphics.SpriteSortMode.Deferred, Microsoft.Xna.Framework.Graphics.BlendState.AlphaBlend, s, Microsoft.Xna.Framework.Graphics.DepthStencilState.None, Microsoft.Xna.Framework.Graphics.RasterizerState.CullNone);

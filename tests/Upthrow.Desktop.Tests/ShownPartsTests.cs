@@ -69,7 +69,8 @@ public class ShownPartsTests
         // Under the size worth splitting.
         Assert.Null(ShownParts.Of(Texels(128, 128, [(5, 5)]), 128, 128));
         // Something in nearly every cell.
-        var dense = Enumerable.Range(0, 256 / 16).SelectMany(cy => Enumerable.Range(0, 256 / 16).Select(cx => (cx * 16 + 8, cy * 16 + 8)));
+        const int c = ShownParts.Cell;
+        var dense = Enumerable.Range(0, 256 / c).SelectMany(cy => Enumerable.Range(0, 256 / c).Select(cx => (cx * c + c / 2, cy * c + c / 2)));
         Assert.Null(ShownParts.Of(Texels(256, 256, dense), 256, 256));
         // Fewer texels than the size says: drawn whole rather than read past the end.
         Assert.Null(ShownParts.Of(new byte[256 * 256 * 4 - 4], 256, 256));

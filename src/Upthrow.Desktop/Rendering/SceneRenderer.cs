@@ -41,6 +41,11 @@ public sealed class SceneRenderer : IRenderer, IDisposable
     bool batching;
     // The open batch writes its pieces without blending: see DrawPiece.
     bool opaqueBatch;
+    // Solid world sprites as the whole frame pixels they overwrite, with the place in the world order
+    // of the first sprite each stands for: anything drawn before it there is hidden.
+    readonly List<(int Index, XRect Pixels)> occluders = new();
+    // The world item being drawn, or -1 outside the world pass.
+    int worldIndex = -1;
     // The scissor of the innermost mask being drawn, in frame pixels; null when nothing clips.
     XRect? clip;
 
@@ -403,9 +408,15 @@ public sealed class SceneRenderer : IRenderer, IDisposable
     {
         var items = CollectionsMarshal.AsSpan(worldItems);
         double now = host.Time.RealTimeSinceStart;
+        occluders.Clear();
+        if (Culling)
+        {
+            CollectOccluders(items, worldToFrame, first);
+        }
         for (int i = 0; i < items.Length; i++)
         {
             ref readonly var item = ref items[i];
+            worldIndex = i;
             if (i < first)
             {
                 // Hidden: particles still age, so they look the same when they show again.
@@ -425,7 +436,77 @@ public sealed class SceneRenderer : IRenderer, IDisposable
                 DrawParticles(item.Emitter, new Vector2(item.World.M31, item.World.M32), worldToFrame, now);
             }
         }
+        worldIndex = -1;
+        occluders.Clear();
         PruneClouds();
+    }
+
+    // Below this many pixels a solid sprite is not worth testing others against.
+    const int MinOccluderArea = 96 * 96;
+
+    void CollectOccluders(ReadOnlySpan<WorldItem> items, in Matrix3x2 worldToFrame, int first)
+    {
+        for (int i = first + 1; i < items.Length; i++)
+        {
+            var sr = items[i].Sprite;
+            if (sr == null || !sr.enabled || sr.drawMode != SpriteDrawMode.Simple || sr.color.a < 1f)
+            {
+                continue;
+            }
+            var tex = textures.Get(sr.sprite!);
+            if (tex == null || !textures.IsOpaque(tex))
+            {
+                continue;
+            }
+            var m = items[i].World * worldToFrame;
+            if (m.M12 != 0f || m.M21 != 0f)
+            {
+                continue;
+            }
+            var ws = sr.sprite!.WorldSize;
+            var pivot = sr.sprite.Pivot;
+            var (x0, y0, x1, y1) = FrameBox(new Rect(-pivot.X * ws.X, -pivot.Y * ws.Y, ws.X, ws.Y), m);
+            // The pixels whose centres it covers, less any within a hair of its edge, where the
+            // rasteriser's rounding of the corners decides.
+            const float hair = 1f / 64f;
+            int px0 = Math.Max(0, (int)MathF.Ceiling(x0 - 0.5f + hair)), py0 = Math.Max(0, (int)MathF.Ceiling(y0 - 0.5f + hair));
+            int px1 = Math.Min(Frame!.Width, (int)MathF.Ceiling(x1 - 0.5f - hair)), py1 = Math.Min(Frame.Height, (int)MathF.Ceiling(y1 - 0.5f - hair));
+            if ((px1 - px0) * (py1 - py0) < MinOccluderArea || px1 <= px0 || py1 <= py0)
+            {
+                continue;
+            }
+            Merge(i, new XRect(px0, py0, px1 - px0, py1 - py0));
+        }
+    }
+
+    // Storeys of a building, a strip of ground: sprites of one width stacked edge to edge hide as one.
+    void Merge(int index, XRect r)
+    {
+        for (int k = 0; k < occluders.Count; k++)
+        {
+            var (at, o) = occluders[k];
+            if (o.X == r.X && o.Width == r.Width && r.Y <= o.Bottom && o.Y <= r.Bottom)
+            {
+                int top = Math.Min(o.Y, r.Y), bottom = Math.Max(o.Bottom, r.Bottom);
+                occluders.RemoveAt(k);
+                Merge(Math.Min(at, index), new XRect(o.X, top, o.Width, bottom - top));
+                return;
+            }
+        }
+        occluders.Add((index, r));
+    }
+
+    // True when every pixel the box could touch is written again later by a solid sprite.
+    bool Occluded(float x0, float y0, float x1, float y1)
+    {
+        foreach (var (at, o) in occluders)
+        {
+            if (at > worldIndex && x0 - 1f >= o.X && y0 - 1f >= o.Y && x1 + 1f <= o.Right && y1 + 1f <= o.Bottom)
+            {
+                return true;
+            }
+        }
+        return false;
     }
 
     /// <summary>The index of the last world sprite that hides the whole frame, or -1.</summary>
@@ -853,7 +934,8 @@ public sealed class SceneRenderer : IRenderer, IDisposable
         {
             return;
         }
-        if (Culling && OutsideView(dest, m))
+        var (bx0, by0, bx1, by1) = FrameBox(dest, m);
+        if (Culling && (OutsideView(bx0, by0, bx1, by1) || (worldIndex >= 0 && Occluded(bx0, by0, bx1, by1))))
         {
             return;
         }
@@ -893,9 +975,66 @@ public sealed class SceneRenderer : IRenderer, IDisposable
                 DrawParts(tex, new XVec(corner.X, corner.Y), src, color, parts);
                 return;
             }
+            if (worldIndex >= 0 && clip == null && (bx1 - bx0) * (by1 - by0) >= MinAroundArea && LargestOccluder(bx0, by0, bx1, by1) is { } hider)
+            {
+                DrawAround(tex, new XVec(corner.X, corner.Y), src, color, rotation, scale, effects, bx0, by0, bx1, by1, hider);
+                return;
+            }
         }
         batch.Draw(tex, new XVec(corner.X, corner.Y), src, color, rotation, XVec.Zero, scale, effects, 0f);
         recorder?.Sprite(tex, new XVec(corner.X, corner.Y), src, color, rotation, scale, effects);
+        SpritesDrawn++;
+    }
+
+    // A big piece with much of it hidden is drawn only where it shows, cut by the scissor: the pixels
+    // it draws are the very ones it would have, and each cut costs a batch.
+    const float MinAroundArea = 256 * 256;
+
+    XRect? LargestOccluder(float x0, float y0, float x1, float y1)
+    {
+        XRect? best = null;
+        float bestArea = (x1 - x0) * (y1 - y0) / 4f;
+        foreach (var (at, o) in occluders)
+        {
+            if (at <= worldIndex)
+            {
+                continue;
+            }
+            float w = MathF.Min(x1, o.Right) - MathF.Max(x0, o.X), h = MathF.Min(y1, o.Bottom) - MathF.Max(y0, o.Y);
+            if (w > 0 && h > 0 && w * h > bestArea)
+            {
+                bestArea = w * h;
+                best = o;
+            }
+        }
+        return best;
+    }
+
+    void DrawAround(Texture2D tex, XVec corner, XRect src, XColor color, float rotation, XVec scale, SpriteEffects effects,
+        float x0, float y0, float x1, float y1, XRect hider)
+    {
+        // The piece's pixels within the frame, then up to four bands around what hides them.
+        int px0 = Math.Max(0, (int)MathF.Floor(x0) - 1), py0 = Math.Max(0, (int)MathF.Floor(y0) - 1);
+        int px1 = Math.Min(Frame!.Width, (int)MathF.Ceiling(x1) + 1), py1 = Math.Min(Frame.Height, (int)MathF.Ceiling(y1) + 1);
+        int midTop = Math.Max(py0, hider.Y), midBottom = Math.Min(py1, hider.Bottom);
+        Span<XRect> bands =
+        [
+            new XRect(px0, py0, px1 - px0, midTop - py0),
+            new XRect(px0, midBottom, px1 - px0, py1 - midBottom),
+            new XRect(px0, midTop, hider.X - px0, midBottom - midTop),
+            new XRect(hider.Right, midTop, px1 - hider.Right, midBottom - midTop),
+        ];
+        foreach (var band in bands)
+        {
+            if (band.Width <= 0 || band.Height <= 0)
+            {
+                continue;
+            }
+            SetClip(band);
+            batch.Draw(tex, corner, src, color, rotation, XVec.Zero, scale, effects, 0f);
+            recorder?.Sprite(tex, corner, src, color, rotation, scale, effects);
+        }
+        SetClip(null);
         SpritesDrawn++;
     }
 
@@ -911,7 +1050,8 @@ public sealed class SceneRenderer : IRenderer, IDisposable
                 continue;
             }
             var at = new XVec(corner.X + (r.X - src.X), corner.Y + (r.Y - src.Y));
-            if (at.X + r.Width < vx0 - 1f || at.X > vx1 + 1f || at.Y + r.Height < vy0 - 1f || at.Y > vy1 + 1f)
+            if (at.X + r.Width < vx0 - 1f || at.X > vx1 + 1f || at.Y + r.Height < vy0 - 1f || at.Y > vy1 + 1f
+                || (worldIndex >= 0 && Occluded(at.X, at.Y, at.X + r.Width, at.Y + r.Height)))
             {
                 continue;
             }
@@ -926,17 +1066,20 @@ public sealed class SceneRenderer : IRenderer, IDisposable
     // Pixels a solid piece must cover before the batch changes blend state for it.
     const float OpaqueBatchArea = 128 * 128;
 
-    // Wholly outside the frame, or outside the mask's scissor: nothing of it can show.
-    bool OutsideView(Rect dest, in Matrix3x2 m)
+    // The frame-space bounds of a local rectangle.
+    static (float X0, float Y0, float X1, float Y1) FrameBox(Rect dest, in Matrix3x2 m)
     {
         var a = Vector2.Transform(new Vector2(dest.xMin, dest.yMin), m);
         var b = Vector2.Transform(new Vector2(dest.xMax, dest.yMax), m);
         var c = Vector2.Transform(new Vector2(dest.xMin, dest.yMax), m);
         var d = Vector2.Transform(new Vector2(dest.xMax, dest.yMin), m);
-        float x0 = MathF.Min(MathF.Min(a.X, b.X), MathF.Min(c.X, d.X));
-        float x1 = MathF.Max(MathF.Max(a.X, b.X), MathF.Max(c.X, d.X));
-        float y0 = MathF.Min(MathF.Min(a.Y, b.Y), MathF.Min(c.Y, d.Y));
-        float y1 = MathF.Max(MathF.Max(a.Y, b.Y), MathF.Max(c.Y, d.Y));
+        return (MathF.Min(MathF.Min(a.X, b.X), MathF.Min(c.X, d.X)), MathF.Min(MathF.Min(a.Y, b.Y), MathF.Min(c.Y, d.Y)),
+            MathF.Max(MathF.Max(a.X, b.X), MathF.Max(c.X, d.X)), MathF.Max(MathF.Max(a.Y, b.Y), MathF.Max(c.Y, d.Y)));
+    }
+
+    // Wholly outside the frame, or outside the mask's scissor: nothing of it can show.
+    bool OutsideView(float x0, float y0, float x1, float y1)
+    {
         var (vx0, vy0, vx1, vy1) = View();
         // A pixel is drawn when its centre is inside; a one-pixel margin keeps edge cases drawn.
         return x1 < vx0 - 1f || x0 > vx1 + 1f || y1 < vy0 - 1f || y0 > vy1 + 1f;

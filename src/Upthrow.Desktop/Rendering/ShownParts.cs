@@ -12,7 +12,7 @@ namespace Upthrow.Desktop.Rendering;
 /// </summary>
 public static class ShownParts
 {
-    public const int Cell = 16;
+    public const int Cell = 8;
 
     // Smaller textures, or ones with less to leave out, are drawn whole: more pieces would cost more than they save.
     const int MinTexels = 256 * 256;
@@ -23,22 +23,25 @@ public static class ShownParts
     /// null when the texture is small or not clear enough to be worth it. <paramref name="rgba"/> is
     /// premultiplied, so a clear texel is all zero.
     /// </summary>
-    public static XRect[]? Of(ReadOnlySpan<byte> rgba, int width, int height)
+    public static XRect[]? Of(ReadOnlySpan<byte> rgba, int width, int height) => Of(rgba, width, height, Cell);
+
+    /// <summary>As above on a grid of <paramref name="cell"/> texels; to compare grids.</summary>
+    public static XRect[]? Of(ReadOnlySpan<byte> rgba, int width, int height, int cell)
     {
         if (width * height < MinTexels || rgba.Length < width * height * 4)
         {
             return null;
         }
         var texels = MemoryMarshal.Cast<byte, uint>(rgba)[..(width * height)];
-        int cols = (width + Cell - 1) / Cell, rows = (height + Cell - 1) / Cell;
+        int cols = (width + cell - 1) / cell, rows = (height + cell - 1) / cell;
         var needed = new bool[cols * rows];
         int clear = 0;
         for (int cy = 0; cy < rows; cy++)
         {
-            int y0 = Math.Max(0, cy * Cell - 1), y1 = Math.Min(height, (cy + 1) * Cell + 1);
+            int y0 = Math.Max(0, cy * cell - 1), y1 = Math.Min(height, (cy + 1) * cell + 1);
             for (int cx = 0; cx < cols; cx++)
             {
-                int x0 = Math.Max(0, cx * Cell - 1), x1 = Math.Min(width, (cx + 1) * Cell + 1);
+                int x0 = Math.Max(0, cx * cell - 1), x1 = Math.Min(width, (cx + 1) * cell + 1);
                 bool any = false;
                 for (int y = y0; y < y1 && !any; y++)
                 {
@@ -71,8 +74,8 @@ public static class ShownParts
                 {
                     cx++;
                 }
-                int x = start * Cell, y = cy * Cell;
-                row.Add(new XRect(x, y, Math.Min(width, cx * Cell) - x, Math.Min(height, y + Cell) - y));
+                int x = start * cell, y = cy * cell;
+                row.Add(new XRect(x, y, Math.Min(width, cx * cell) - x, Math.Min(height, y + cell) - y));
             }
             var next = new List<XRect>(row.Count);
             foreach (var r in row)
