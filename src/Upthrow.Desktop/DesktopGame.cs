@@ -249,6 +249,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
                 host.Render();
                 host.Render();
                 int culled = renderer.SpritesDrawn;
+                var saved = renderer.Saved;
                 renderer.SaveFrame(options.Screenshot ?? Path.ChangeExtension(options.UnculledScreenshot, ".culled.png"));
                 renderer.Culling = false;
                 renderer.Fill(new Microsoft.Xna.Framework.Color(255, 0, 255));
@@ -256,7 +257,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
                 host.Render();
                 renderer.Culling = true;
                 renderer.SaveFrame(options.UnculledScreenshot);
-                Debug.Log($"Drawn {culled} pieces culled, {renderer.SpritesDrawn} unculled");
+                Debug.Log($"Drawn {culled} pieces culled, {renderer.SpritesDrawn} unculled; {saved.InParts} in parts, {saved.Around} around solid sprites, {saved.Behind} behind them");
             }
             Exit();
         }

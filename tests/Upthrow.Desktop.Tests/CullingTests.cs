@@ -10,7 +10,7 @@ namespace Upthrow.Desktop.Tests;
 /// </summary>
 public partial class CullingTests
 {
-    [GeneratedRegex(@"Drawn (\d+) pieces culled, (\d+) unculled")]
+    [GeneratedRegex(@"Drawn (\d+) pieces culled, (\d+) unculled; (\d+) in parts, (\d+) around solid sprites, (\d+) behind them")]
     private static partial Regex DrawnLine();
 
     [Theory]
@@ -19,12 +19,14 @@ public partial class CullingTests
     [InlineData("700", false)]
     [InlineData("3000", false)]
     [InlineData("10000", false)]
-    [InlineData("100000", false)]
-    [InlineData("100000000", false)]
-    // The story modes in play: night skies, stars, a lit building (after the story's opening), the farm's fields.
-    [InlineData("thief", false, 600)]
+    // Star fields drawn in parts.
+    [InlineData("100000", false, 240, "parts")]
+    [InlineData("100000000", false, 240, "parts")]
+    // The story modes in play: night skies, stars, a lit building (after the story's opening) that hides
+    // what is behind it, the farm's fields.
+    [InlineData("thief", false, 600, "parts around behind")]
     [InlineData("farm", false)]
-    public void A_culled_frame_is_the_unculled_frame_pixel_for_pixel(string where, bool mustCull, int frames = 240)
+    public void A_culled_frame_is_the_unculled_frame_pixel_for_pixel(string where, bool mustCull, int frames = 240, string mustSave = "")
     {
         var dir = DesktopProcess.TempDir();
         string culled = Path.Combine(dir, "culled.png"), unculled = Path.Combine(dir, "unculled.png");
@@ -51,6 +53,13 @@ public partial class CullingTests
         int drawn = int.Parse(counts.Groups[1].Value, CultureInfo.InvariantCulture);
         int all = int.Parse(counts.Groups[2].Value, CultureInfo.InvariantCulture);
         Assert.True(drawn <= all, $"{drawn} pieces culled, {all} unculled");
+        // Each kind of saving this picture must have used, so the comparison above covers it.
+        string[] kinds = ["parts", "around", "behind"];
+        for (int k = 0; k < kinds.Length; k++)
+        {
+            int n = int.Parse(counts.Groups[3 + k].Value, CultureInfo.InvariantCulture);
+            Assert.True(!mustSave.Contains(kinds[k], StringComparison.Ordinal) || n > 0, $"nothing drawn {kinds[k]} at {where}: {counts.Value}");
+        }
         if (mustCull)
         {
             Assert.True(drawn < all * 0.8, $"only {all - drawn} of {all} pieces left out");

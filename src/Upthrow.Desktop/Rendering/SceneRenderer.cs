@@ -66,6 +66,14 @@ public sealed class SceneRenderer : IRenderer, IDisposable
     public int SpritesDrawn { get; private set; }
 
     /// <summary>
+    /// In the last frame: textures drawn as their shown parts, pieces drawn only around a solid sprite
+    /// that hides the rest, and pieces or parts left out wholly behind one.
+    /// </summary>
+    public (int InParts, int Around, int Behind) Saved => (inParts, around, behind);
+
+    int inParts, around, behind;
+
+    /// <summary>
     /// Leaves out what cannot show: pieces wholly outside the frame (or the mask that clips them) and
     /// world sprites below an opaque sprite that covers the whole frame. The picture is the same
     /// either way; off only to compare.
@@ -99,6 +107,7 @@ public sealed class SceneRenderer : IRenderer, IDisposable
         var clearColor = cam != null ? Premultiplied(cam.backgroundColor.WithAlpha(1f), 1f) : BarsColor;
         recorder?.FrameStart(w, h, clearColor);
         SpritesDrawn = 0;
+        inParts = around = behind = 0;
 
         Collect(scene);
         clip = null;
@@ -935,8 +944,13 @@ public sealed class SceneRenderer : IRenderer, IDisposable
             return;
         }
         var (bx0, by0, bx1, by1) = FrameBox(dest, m);
-        if (Culling && (OutsideView(bx0, by0, bx1, by1) || (worldIndex >= 0 && Occluded(bx0, by0, bx1, by1))))
+        if (Culling && OutsideView(bx0, by0, bx1, by1))
         {
+            return;
+        }
+        if (Culling && worldIndex >= 0 && Occluded(bx0, by0, bx1, by1))
+        {
+            behind++;
             return;
         }
         float rotation = ax.Y == 0f && ax.X > 0f ? 0f : MathF.Atan2(ax.Y, ax.X);
@@ -1036,6 +1050,7 @@ public sealed class SceneRenderer : IRenderer, IDisposable
         }
         SetClip(null);
         SpritesDrawn++;
+        around++;
     }
 
     void DrawParts(Texture2D tex, XVec corner, XRect src, XColor color, XRect[] parts)
@@ -1050,9 +1065,13 @@ public sealed class SceneRenderer : IRenderer, IDisposable
                 continue;
             }
             var at = new XVec(corner.X + (r.X - src.X), corner.Y + (r.Y - src.Y));
-            if (at.X + r.Width < vx0 - 1f || at.X > vx1 + 1f || at.Y + r.Height < vy0 - 1f || at.Y > vy1 + 1f
-                || (worldIndex >= 0 && Occluded(at.X, at.Y, at.X + r.Width, at.Y + r.Height)))
+            if (!HoldsCentre(at.X, at.X + r.Width, vx0, vx1) || !HoldsCentre(at.Y, at.Y + r.Height, vy0, vy1))
             {
+                continue;
+            }
+            if (worldIndex >= 0 && Occluded(at.X, at.Y, at.X + r.Width, at.Y + r.Height))
+            {
+                behind++;
                 continue;
             }
             batch.Draw(tex, at, r, color, 0f, XVec.Zero, XVec.One, SpriteEffects.None, 0f);
@@ -1061,6 +1080,7 @@ public sealed class SceneRenderer : IRenderer, IDisposable
         }
         // Counted as the one piece it stands for.
         SpritesDrawn += drawn ? 1 : 0;
+        inParts++;
     }
 
     // Pixels a solid piece must cover before the batch changes blend state for it.
@@ -1081,8 +1101,19 @@ public sealed class SceneRenderer : IRenderer, IDisposable
     bool OutsideView(float x0, float y0, float x1, float y1)
     {
         var (vx0, vy0, vx1, vy1) = View();
-        // A pixel is drawn when its centre is inside; a one-pixel margin keeps edge cases drawn.
-        return x1 < vx0 - 1f || x0 > vx1 + 1f || y1 < vy0 - 1f || y0 > vy1 + 1f;
+        // A pixel is drawn when its centre is inside, so a box that holds no pixel centre of the view
+        // draws nothing: off the edge, or a sliver between two rows. A hair of slack stands for the
+        // rasteriser's rounding of the corners.
+        return !HoldsCentre(x0, x1, vx0, vx1) || !HoldsCentre(y0, y1, vy0, vy1);
+    }
+
+    // Whether some whole pixel i in [v0, v1) has its centre i + 0.5 within [a, b].
+    static bool HoldsCentre(float a, float b, float v0, float v1)
+    {
+        const float hair = 1f / 64f;
+        float first = MathF.Max(MathF.Ceiling(a - 0.5f - hair), v0);
+        float last = MathF.Min(MathF.Floor(b - 0.5f + hair), v1 - 1f);
+        return first <= last;
     }
 
     // What can show: the frame, or the part of it the mask's scissor lets through.
