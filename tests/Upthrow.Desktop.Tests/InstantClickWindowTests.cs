@@ -41,16 +41,19 @@ public class InstantClickWindowTests
     static bool Available => Xvfb != null && NativeLibrary.TryLoad(Xtst, out _) && NativeLibrary.TryLoad(X11, out _);
 
     [Fact]
-    public void An_instant_click_in_the_window_claims_the_daily_reward_and_two_instant_back_keys_quit()
+    public async Task An_instant_click_in_the_window_claims_the_daily_reward_and_two_instant_back_keys_quit()
     {
         if (!Available)
         {
             return;
         }
-        int number = 300 + Environment.ProcessId % 400;
-        using var server = Process.Start(new ProcessStartInfo(Xvfb!, [$":{number}", "-screen", "0", "1280x1024x24", "-nolisten", "tcp"]) { RedirectStandardError = true, RedirectStandardOutput = true })!;
+        // The server picks a free display itself and writes its number, so a test run never meets
+        // another program's server.
+        using var server = Process.Start(new ProcessStartInfo(Xvfb!, ["-displayfd", "1", "-screen", "0", "1280x1024x24", "-nolisten", "tcp"]) { RedirectStandardError = true, RedirectStandardOutput = true })!;
         try
         {
+            var announced = await server.StandardOutput.ReadLineAsync().WaitAsync(TimeSpan.FromSeconds(10));
+            int number = int.Parse(announced!.Trim(), System.Globalization.CultureInfo.InvariantCulture);
             IntPtr display = IntPtr.Zero;
             // The server takes a moment to accept connections: wait for it, bounded.
             for (int i = 0; i < 100 && display == IntPtr.Zero && !server.HasExited; i++)

@@ -14,7 +14,7 @@ internal static class UiIcons
             ("home", UiArt.Blue, Home), ("restart", UiArt.Green, Restart), ("share", UiArt.Blue, Share),
             ("leaderboard", UiArt.Purple, Podium), ("sound_on", UiArt.Orange, SoundOn), ("sound_off", UiArt.Grey, SoundOff),
             ("help", UiArt.Purple, Help), ("close", UiArt.Red, Close), ("settings", Hex(0x6C7FA8), Gear),
-            ("gift", Hex(0xFF6FA8), Gift), ("star_plus", UiArt.Orange, StarPlus),
+            ("gift", Hex(0xFF6FA8), Gift), ("star_plus", UiArt.Orange, StarPlus), ("tuning", Hex(0x2FA89A), Sliders),
         };
         foreach (var (name, col, glyph) in buttons)
         {
@@ -147,6 +147,25 @@ internal static class UiIcons
         }
         using var hole = Circle(0, 0, 10);
         return Minus(wheel, hole);
+    }
+
+    // Three mixer sliders, each knob at a different setting.
+    static SKPath Sliders()
+    {
+        var parts = new List<SKPath>();
+        float[] knobs = [-14, 16, -2];
+        for (int i = 0; i < 3; i++)
+        {
+            float y = -24 + i * 24;
+            parts.Add(RRect(-32, y - 4, 64, 8, 4));
+            parts.Add(Circle(knobs[i], y, 11));
+        }
+        var all = Union([.. parts]);
+        foreach (var p in parts)
+        {
+            p.Dispose();
+        }
+        return all;
     }
 
     static SKPath Gift()

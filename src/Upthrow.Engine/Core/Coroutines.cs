@@ -334,23 +334,65 @@ internal sealed class CoroutineScheduler
     }
 }
 
-/// <summary>The routine of a pooled delayed call: wait once, then call.</summary>
-internal sealed class PooledCall : IEnumerator
+/// <summary>A routine that waits once, then fires: the step machine shared by the delayed calls.</summary>
+public abstract class WaitThenCall : IEnumerator
 {
-    readonly WaitForSeconds wait = new(0f);
-    Action<object?>? call;
-    object? arg;
     int step;
+
+    private protected WaitThenCall(WaitForSeconds wait) => Wait = wait;
+
+    private protected WaitForSeconds Wait { get; }
 
     public object? Current { get; private set; }
 
-    public void Set(float seconds, Action<object?> call, object? arg)
+    protected abstract void Fire();
+
+    public bool MoveNext()
     {
-        wait.Seconds = seconds;
-        this.call = call;
-        this.arg = arg;
+        switch (step)
+        {
+            case 0:
+                step = 1;
+                Current = Wait;
+                return true;
+            case 1:
+                step = 2;
+                Current = null;
+                Fire();
+                return false;
+            default:
+                return false;
+        }
+    }
+
+    public void Reset()
+    {
         step = 0;
         Current = null;
+    }
+}
+
+/// <summary>
+/// A delayed call as a reusable object, for scripts that keep and restart it (a lowered arm, a
+/// hidden badge): Reset before each start, and never run it twice at once.
+/// </summary>
+public sealed class DelayedCall(WaitForSeconds wait, Action action) : WaitThenCall(wait)
+{
+    protected override void Fire() => action();
+}
+
+/// <summary>The routine of a pooled delayed call: wait once, then call.</summary>
+internal sealed class PooledCall() : WaitThenCall(new WaitForSeconds(0f))
+{
+    Action<object?>? call;
+    object? arg;
+
+    public void Set(float seconds, Action<object?> call, object? arg)
+    {
+        Wait.Seconds = seconds;
+        this.call = call;
+        this.arg = arg;
+        Reset();
     }
 
     public void Clear()
@@ -359,25 +401,10 @@ internal sealed class PooledCall : IEnumerator
         arg = null;
     }
 
-    public bool MoveNext()
+    protected override void Fire()
     {
-        switch (step)
-        {
-            case 0:
-                step = 1;
-                Current = wait;
-                return true;
-            case 1:
-                step = 2;
-                Current = null;
-                var c = call;
-                var a = arg;
-                c?.Invoke(a);
-                return false;
-            default:
-                return false;
-        }
+        var c = call;
+        var a = arg;
+        c?.Invoke(a);
     }
-
-    public void Reset() => step = 0;
 }

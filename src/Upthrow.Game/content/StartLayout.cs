@@ -69,7 +69,8 @@ internal static class StartLayout
         settings.pressedSprite = Load("Images/UI/btn_round_settings_pressed");
         // Keyboard and gamepad: play first, then down the screen.
         go.AddComponent<FocusOrder>().order.AddRange([play, story, music, rank, share, settings]);
-        var test = Ui.Button(root, "BtnTest", Ui.TopRight, new Vector2(90, 90), new Vector2(-16, -16), Load("Images/UI/btn_round_settings"), panel.OnBtnTestClick);
+        var test = Ui.Button(root, "BtnTest", Ui.TopRight, new Vector2(90, 90), new Vector2(-16, -16), Load("Images/UI/btn_round_tuning"), panel.OnBtnTestClick);
+        test.pressedSprite = Load("Images/UI/btn_round_tuning_pressed");
         test.gameObject.SetActive(false);
         SaveBanner.Build(root);
         return panel;

@@ -176,38 +176,3 @@ public static class DelayExtension
         action(t);
     }
 }
-
-/// <summary>
-/// The routine of <see cref="DelayExtension.DelayMethod(object?, float, Action)"/> as a reusable object,
-/// for delayed calls made every throw: Reset before each start, and never run it twice at once.
-/// </summary>
-public sealed class DelayedCall(WaitForSeconds wait, Action action) : IEnumerator
-{
-    int step;
-
-    public object? Current { get; private set; }
-
-    public bool MoveNext()
-    {
-        switch (step)
-        {
-            case 0:
-                step = 1;
-                Current = wait;
-                return true;
-            case 1:
-                step = 2;
-                Current = null;
-                action();
-                return false;
-            default:
-                return false;
-        }
-    }
-
-    public void Reset()
-    {
-        step = 0;
-        Current = null;
-    }
-}
