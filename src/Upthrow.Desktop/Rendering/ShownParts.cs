@@ -12,7 +12,7 @@ namespace Upthrow.Desktop.Rendering;
 /// </summary>
 public static class ShownParts
 {
-    public const int Cell = 8;
+    public const int Cell = 4;
 
     // Smaller textures, or ones with less to leave out, are drawn whole: more pieces would cost more than they save.
     const int MinTexels = 256 * 256;
@@ -23,35 +23,55 @@ public static class ShownParts
     /// null when the texture is small or not clear enough to be worth it. <paramref name="rgba"/> is
     /// premultiplied, so a clear texel is all zero.
     /// </summary>
-    public static XRect[]? Of(ReadOnlySpan<byte> rgba, int width, int height) => Of(rgba, width, height, Cell);
-
-    /// <summary>As above on a grid of <paramref name="cell"/> texels; to compare grids.</summary>
-    public static XRect[]? Of(ReadOnlySpan<byte> rgba, int width, int height, int cell)
+    public static XRect[]? Of(ReadOnlySpan<byte> rgba, int width, int height)
     {
+        const int cell = Cell;
         if (width * height < MinTexels || rgba.Length < width * height * 4)
         {
             return null;
         }
         var texels = MemoryMarshal.Cast<byte, uint>(rgba)[..(width * height)];
+        // A cell is clear only if all its texels are, so a texture with few clear texels is done with at once.
+        if (texels.Count(0u) < MinClearShare * texels.Length)
+        {
+            return null;
+        }
         int cols = (width + cell - 1) / cell, rows = (height + cell - 1) / cell;
         var needed = new bool[cols * rows];
-        int clear = 0;
-        for (int cy = 0; cy < rows; cy++)
+        int marked = 0;
+        for (int y = 0; y < height; y++)
         {
-            int y0 = Math.Max(0, cy * cell - 1), y1 = Math.Min(height, (cy + 1) * cell + 1);
-            for (int cx = 0; cx < cols; cx++)
+            var line = texels.Slice(y * width, width);
+            // The cell rows this texel row reaches, itself and one texel up and down.
+            int r0 = Math.Max(0, y - 1) / cell, r1 = Math.Min(height - 1, y + 1) / cell;
+            int x = line.IndexOfAnyExcept(0u);
+            while (x >= 0)
             {
-                int x0 = Math.Max(0, cx * cell - 1), x1 = Math.Min(width, (cx + 1) * cell + 1);
-                bool any = false;
-                for (int y = y0; y < y1 && !any; y++)
+                // Every texel that shows marks its own cell and, one texel either side, its neighbours';
+                // the rest of this cell can only add the next cell, through its last texel.
+                int c = x / cell;
+                int c0 = Math.Max(0, x - 1) / cell;
+                int last = Math.Min(width - 1, c * cell + cell - 1);
+                int c1 = line[last] != 0 ? Math.Min(width - 1, last + 1) / cell : c;
+                for (int cy = r0; cy <= r1; cy++)
                 {
-                    any = texels.Slice(y * width + x0, x1 - x0).ContainsAnyExcept(0u);
+                    for (int cx = c0; cx <= c1; cx++)
+                    {
+                        ref bool n = ref needed[cy * cols + cx];
+                        marked += n ? 0 : 1;
+                        n = true;
+                    }
                 }
-                needed[cy * cols + cx] = any;
-                clear += any ? 0 : 1;
+                int next = (c + 1) * cell;
+                if (next >= width)
+                {
+                    break;
+                }
+                int found = line[next..].IndexOfAnyExcept(0u);
+                x = found < 0 ? -1 : next + found;
             }
         }
-        if (clear < MinClearShare * cols * rows)
+        if (cols * rows - marked < MinClearShare * cols * rows)
         {
             return null;
         }
