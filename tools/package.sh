@@ -15,6 +15,9 @@ export DOTNET_CLI_TELEMETRY_OPTOUT=1 DOTNET_NOLOGO=1
 PY=/usr/bin/python3
 [ -x "$PY" ] || PY=python3
 
+# The platform this machine runs: its package is started once to make its start-up profile.
+host_rid=$(dotnet --info 2>/dev/null | awk '/RID:/ { print $2; exit }')
+limit=(); command -v timeout >/dev/null && limit=(timeout 120)
 sizes=()
 for rid in "${rids[@]}"; do
   name="Upthrow-$rid"
@@ -41,6 +44,25 @@ for rid in "${rids[@]}"; do
       cp assets/Icons/upthrow.ico "$out/icons/"
       ;;
   esac
+  # The package is started once, offscreen, on a new data folder, as a player's first start does;
+  # the runtime's list of what that start compiled ships beside the program, and a first start
+  # compiles those methods ahead on spare cores. The list matches only the build that made it.
+  profile="no start-up profile"
+  if [ "$rid" = "$host_rid" ]; then
+    run=$(mktemp -d)
+    if env -u UPTHROW_ASSETS -u UPTHROW_STARTUP_TRACE SDL_VIDEODRIVER=offscreen ALSOFT_DRIVERS=null \
+        "${limit[@]}" "$out/Upthrow" --frames 30 --mute --data-dir "$run/data" >"$run/out.txt" 2>&1 \
+      && [ -s "$run/data/startup.jitprofile" ]; then
+      cp "$run/data/startup.jitprofile" "$out/"
+      profile="start-up profile"
+    else
+      echo "warning: $rid: the package did not run here, so it ships no start-up profile (a first start compiles as it goes):"
+      tail -5 "$run/out.txt"
+    fi
+    rm -rf "$run"
+  else
+    echo "note: $rid cannot run on this machine ($host_rid), so it ships no start-up profile"
+  fi
   cat > "$out/README.txt" <<TXT
 Upthrow — throw your buddy sky-high and tap at the catch.
 
@@ -62,8 +84,8 @@ TXT
     tar -C "$dist" -czf "$dist/$name.tar.gz" "$name"
     archive="$dist/$name.tar.gz"
   fi
-  sizes+=("$(printf '%-10s folder %6s MB   archive %6s MB' "$rid" \
-    "$(du -sm "$out" | cut -f1)" "$(( ($(stat -c %s "$archive") + 524287) / 1048576 ))")")
+  sizes+=("$(printf '%-10s folder %6s MB   archive %6s MB   %s' "$rid" \
+    "$(du -sm "$out" | cut -f1)" "$(( ($(stat -c %s "$archive") + 524287) / 1048576 ))" "$profile")")
 done
 echo
 printf '%s\n' "${sizes[@]}"

@@ -29,8 +29,7 @@ public static class Program
         {
             // The methods this start compiles are noted in the data folder; the next start compiles
             // them ahead on spare cores while the first frame is still being made.
-            System.Runtime.ProfileOptimization.SetProfileRoot(Path.GetFullPath(options.DataDir));
-            System.Runtime.ProfileOptimization.StartProfile(JitProfileName);
+            StartupProfile.Start(Path.GetFullPath(options.DataDir), AppContext.BaseDirectory);
         }
         StartupTrace.Mark("data folder");
         string dataDir = options.DataDir;
@@ -74,6 +73,7 @@ public static class Program
     static EngineHost StartGame(Launch launch, DataFolder folder, string dataDir, SceneCatalog.Builder build, DesktopOptions options)
     {
         var log = launch.Log = folder.Status == DataFolder.State.Usable ? OpenLog(Path.Combine(dataDir, "upthrow.log")) : null;
+        StartupTrace.Mark("log");
         var prefs = folder.Status switch
         {
             DataFolder.State.Usable => new SqlitePrefsStore(Path.Combine(dataDir, "prefs.db"), log),
@@ -101,9 +101,6 @@ public static class Program
         }
         return host;
     }
-
-    /// <summary>The file in the data folder that lists what the last start compiled.</summary>
-    public const string JitProfileName = "startup.jitprofile";
 
     static FileLogSink? OpenLog(string path)
     {

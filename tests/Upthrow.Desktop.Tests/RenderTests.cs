@@ -228,6 +228,7 @@ public class GameSoundTests
 
         var muted = Play("--mute");
         Assert.True(muted.ExitCode == 0, muted.Output);
-        Assert.True(SoundOutputTests.Peak(muted.Wav) < 0.001f, "muted, the mix still has sound");
+        // Muted, the device is never opened, so nothing at all reaches the mix.
+        Assert.False(File.Exists(muted.Wav), "muted, the sound device was opened");
     }
 }

@@ -5,7 +5,8 @@ namespace Upthrow.Desktop.Tests;
 
 /// <summary>
 /// What the renderer readies ahead: every root's art, a story mode's only near the screen that leads to
-/// it, let go once neither shows (unless another readied root holds it too), and roots built later.
+/// it, let go once neither shows (unless another readied root holds it too), a marked part of a root on
+/// its own terms, and roots built later.
 /// </summary>
 public sealed class WarmUpPlanTests : IDisposable
 {
@@ -134,6 +135,32 @@ public sealed class WarmUpPlanTests : IDisposable
         Update();
         Assert.Equal(["moon", "night_city"], released.Select(s => s.name).Order());
         Assert.Equal(["barn"], Drain());
+        Assert.True(plan.Done);
+    }
+
+    [Fact]
+    public void A_marked_part_of_a_root_is_readied_only_while_it_is_wanted_and_its_shared_art_stays()
+    {
+        var shared = Pic("shared");
+        var world = Root("Classic", true, Pic("street"), shared);
+        var far = Root("Stars", true, Pic("stars"), shared);
+        far.transform.SetParent(world.transform, worldPositionStays: false);
+        // Deeper under the part: still the part's, not the root's.
+        var planet = Root("Planet", true, Pic("planet"));
+        planet.transform.SetParent(far.transform, worldPositionStays: false);
+        bool high = false;
+        far.AddComponent<WarmUpNear>().when = () => high;
+
+        Update();
+        Assert.Equal(["shared", "street"], Drain().Order());
+
+        high = true;
+        Update();
+        Assert.Equal(["planet", "shared", "stars"], Drain().Order());
+
+        high = false;
+        Update();
+        Assert.Equal(["planet", "stars"], released.Select(s => s.name).Order());
         Assert.True(plan.Done);
     }
 }

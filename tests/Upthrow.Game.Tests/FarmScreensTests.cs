@@ -448,3 +448,35 @@ public class FarmBotTests
         Assert.Empty(game.Errors);
     }
 }
+
+/// <summary>Which farm figures the renderer readies ahead: the chosen gun's near the farm, all in the armory.</summary>
+public class FarmFigureArtTests
+{
+    static SceneMgr Scenes => SceneMgr.Instance!;
+    static GameDataMgr Data => GameDataMgr.Instance!;
+
+    [Fact]
+    public void Near_the_farm_only_the_chosen_guns_figure_is_readied_ahead_and_in_the_armory_every_one()
+    {
+        using var game = TestGame.Start();
+        game.Step();
+        var figures = game.FindObject("GameWorldFarm")!.GetComponentsInChildren<GunFigure>(includeInactive: true);
+        List<int> Wanted() => figures.Where(f => f.gameObject.GetComponent<WarmUpNear>()!.Wanted).Select(f => f.gunIndex).ToList();
+        Assert.Equal(10, figures.Count);
+        Assert.Empty(Wanted());
+
+        // A gun chosen in an earlier session: its figure is the one readied from the stories screen.
+        Data.SaveFarmGunCurIndex(3);
+        Scenes.ShowStory();
+        Assert.Equal([3], Wanted());
+        Scenes.HideStory();
+        Assert.Empty(Wanted());
+
+        Scenes.ShowFarmArmory();
+        Assert.Equal(Enumerable.Range(0, 10), Wanted());
+        Data.SaveFarmGunCurIndex(5);
+        Scenes.HideFarmArmory();
+        Scenes.ShowFarmLevels();
+        Assert.Equal([5], Wanted());
+    }
+}

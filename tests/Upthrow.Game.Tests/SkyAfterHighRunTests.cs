@@ -95,4 +95,43 @@ public class SkyAfterHighRunTests
             }
         }
     }
+
+    [Fact]
+    public void Each_flight_stays_within_the_reach_foreseen_before_its_throw()
+    {
+        using var game = TestGame.Start(o => o.Autoplay = true);
+        var reach = game.Find<FlightReach>("GameWorldBase");
+        int flights = 0;
+        bool firstOfRun = true;
+        float before = 0f, foreseen = float.NaN, prevSpeed = 0f;
+        for (int i = 0; i < 60 * 60 * 3; i++)
+        {
+            game.Step();
+            var player = Game.Player;
+            var status = Game.GameStatus;
+            if (player == null || Game.GameMode != GAME_MODE.CLASSICAL || status is GAME_STATUS.GAME_STATUS_NONE or GAME_STATUS.GAME_STATUS_READY)
+            {
+                // Between runs: the next run's first throw starts from the street, foreseen by nothing.
+                firstOfRun = true;
+                foreseen = float.NaN;
+                prevSpeed = 0f;
+                before = reach.Reach;
+                continue;
+            }
+            if (player.Speed > 0f && prevSpeed <= 0f)
+            {
+                // A throw (a revive's too): what was foreseen a frame before it covers the whole flight.
+                foreseen = firstOfRun ? float.NaN : before;
+                firstOfRun = false;
+                flights++;
+            }
+            if (!float.IsNaN(foreseen))
+            {
+                Assert.True(Flight.Height <= foreseen, $"flight {flights} at {Flight.Height} m, foreseen {foreseen} m");
+            }
+            prevSpeed = player.Speed;
+            before = reach.Reach;
+        }
+        Assert.True(flights > 10, $"only {flights} flights");
+    }
 }

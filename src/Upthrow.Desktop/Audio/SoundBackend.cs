@@ -37,7 +37,7 @@ public sealed class SoundBackend : IAudioBackend, IDisposable
 
     static double Now => EngineHost.CurrentOrNull?.Time.RealTimeSinceStart ?? 0;
 
-    /// <summary>Scales every voice; 0 is the session-only silence of --mute, which plays nothing at all.</summary>
+    /// <summary>Scales every voice; 0 is the session-only silence of --mute, which plays nothing at all and opens no device.</summary>
     public float MasterVolume { get; set; } = 1f;
 
     public int ActiveVoices
@@ -75,7 +75,14 @@ public sealed class SoundBackend : IAudioBackend, IDisposable
     /// Starts the sound device on another thread now (it takes a while), so the first sound does not
     /// wait for it; whether it is there is still said at the first sound, as without this.
     /// </summary>
-    public void StartDeviceAhead() => probing ??= Task.Run(Probe);
+    public void StartDeviceAhead()
+    {
+        // A muted session never opens the device (it holds a few MB and a mixing thread).
+        if (MasterVolume > 0f)
+        {
+            probing ??= Task.Run(Probe);
+        }
+    }
 
     /// <summary>Null when the device works, else what is wrong with it.</summary>
     static string? Probe()
@@ -129,15 +136,16 @@ public sealed class SoundBackend : IAudioBackend, IDisposable
 
     public object? Play(AudioClip clip, float volume, float pitch, bool loop)
     {
+        if (MasterVolume <= 0f)
+        {
+            // Silenced for the whole session (--mute): no device is opened and nothing is decoded or
+            // mixed, but the voice keeps the clip's length, so a run on the game's clock plays out the
+            // same as with sound.
+            return new Voice(null, loop, Now + clip.Length / MathF.Max(0.01f, pitch));
+        }
         if (!EnsureDevice())
         {
             return null;
-        }
-        if (MasterVolume <= 0f)
-        {
-            // Silenced for the whole session (--mute): nothing is decoded or mixed, but the voice keeps
-            // the clip's length, so a run on the game's clock plays out the same as with sound.
-            return new Voice(null, loop, Now + clip.Length / MathF.Max(0.01f, pitch));
         }
         var fx = EffectOf(clip);
         if (fx == null)

@@ -145,6 +145,7 @@ public sealed class SceneRenderer : IRenderer, IDisposable
     // What the scene's wanted roots hold and has not been made yet, worked off a little each frame.
     readonly WarmUpPlan plan = new();
     readonly List<Sprite> released = new();
+    bool readying;
     RenderTarget2D? warmTarget;
 
     /// <summary>True once every texture and label glyph the scene's wanted roots hold has been made.</summary>
@@ -168,12 +169,20 @@ public sealed class SceneRenderer : IRenderer, IDisposable
         foreach (var sprite in released)
         {
             textures.Release(sprite);
+            readying = true;
         }
         released.Clear();
         if (plan.Done)
         {
+            if (readying)
+            {
+                // A burst of readying (or letting go) is over: the heap's freed room goes back at once.
+                readying = false;
+                TextureStore.GiveBackFreed();
+            }
             return;
         }
+        readying = true;
         long end = System.Diagnostics.Stopwatch.GetTimestamp() + (long)(budgetMs * System.Diagnostics.Stopwatch.Frequency / 1000.0);
         var sprites = plan.Sprites;
         while (sprites.Count > 0 && System.Diagnostics.Stopwatch.GetTimestamp() < end)

@@ -107,6 +107,32 @@ public sealed class TextureStore : IDisposable
         }
     }
 
+    [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "malloc_trim")]
+    static extern int MallocTrim(nuint pad);
+
+    static bool canTrim = OperatingSystem.IsLinux();
+
+    /// <summary>
+    /// Hands the C heap's free pages back to the system. The software GL driver keeps texels there, so
+    /// the room of textures let go, and of the scratch an upload used, otherwise stays counted to the game.
+    /// </summary>
+    public static void GiveBackFreed()
+    {
+        if (!canTrim)
+        {
+            return;
+        }
+        try
+        {
+            MallocTrim(0);
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            // Not glibc: nothing to hand back this way.
+            canTrim = false;
+        }
+    }
+
     /// <summary>How many textures are held, and the bytes of their texels.</summary>
     public (int Count, long Bytes) Held
     {

@@ -6,8 +6,9 @@ namespace Upthrow.Desktop.Rendering;
 /// Which art to ready ahead of need, root by root: everything under a root of the scene, shown or not
 /// (templates too), except under a root marked <see cref="WarmUpNear"/> that is not wanted now. When
 /// such a root stops being wanted, its sprites that no readied root also holds are handed back to be let
-/// go. Roots added or removed later (screens built after the first frame) are picked up at the next
-/// update. It only lists; the renderer makes the textures and glyphs.
+/// go. A <see cref="WarmUpNear"/> deeper in a root (the sky's far pieces) makes its part readied on its
+/// own terms, apart from the rest of the root. Roots added or removed later (screens built after the
+/// first frame) are picked up at the next update. It only lists; the renderer makes the textures and glyphs.
 /// </summary>
 public sealed class WarmUpPlan
 {
@@ -20,7 +21,9 @@ public sealed class WarmUpPlan
         public bool Readied;
     }
 
+    // Every root, then every marked part inside one; a part's art is not its root's.
     readonly List<RootArt> roots = new();
+    readonly List<Transform> seenRoots = new();
     bool seen;
 
     /// <summary>Sprites to make, in the order found.</summary>
@@ -60,10 +63,10 @@ public sealed class WarmUpPlan
     void Sync(Scene scene)
     {
         var now = scene.Roots;
-        bool same = seen && now.Count == roots.Count;
+        bool same = seen && now.Count == seenRoots.Count;
         for (int i = 0; same && i < now.Count; i++)
         {
-            same = ReferenceEquals(now[i], roots[i].Root);
+            same = ReferenceEquals(now[i], seenRoots[i]);
         }
         if (same)
         {
@@ -75,16 +78,37 @@ public sealed class WarmUpPlan
             old[art.Root] = art;
         }
         roots.Clear();
+        seenRoots.Clear();
         foreach (var root in now)
         {
-            if (!old.TryGetValue(root, out var art))
+            seenRoots.Add(root);
+            Keep(root, root.gameObject.GetComponent<WarmUpNear>(), old);
+        }
+        foreach (var root in now)
+        {
+            if (!root.gameObject.IsAlive)
             {
-                art = new RootArt { Root = root };
+                continue;
             }
-            art.Near = root.gameObject.GetComponent<WarmUpNear>();
-            roots.Add(art);
+            foreach (var part in root.gameObject.GetComponentsInChildren<WarmUpNear>(includeInactive: true))
+            {
+                if (!ReferenceEquals(part.transform, root))
+                {
+                    Keep(part.transform, part, old);
+                }
+            }
         }
         seen = true;
+    }
+
+    void Keep(Transform at, WarmUpNear? near, Dictionary<Transform, RootArt> old)
+    {
+        if (!old.TryGetValue(at, out var art))
+        {
+            art = new RootArt { Root = at };
+        }
+        art.Near = near;
+        roots.Add(art);
     }
 
     void Ready(RootArt art)
@@ -97,21 +121,34 @@ public sealed class WarmUpPlan
             return;
         }
         var found = new HashSet<Sprite>(ReferenceEqualityComparer.Instance);
+        var root = art.Root;
         foreach (var sr in go.GetComponentsInChildren<SpriteRenderer>(includeInactive: true))
         {
-            Add(sr.sprite, found, art.Sprites);
+            if (Owns(root, sr))
+            {
+                Add(sr.sprite, found, art.Sprites);
+            }
         }
         foreach (var image in go.GetComponentsInChildren<Image>(includeInactive: true))
         {
-            Add(image.sprite, found, art.Sprites);
+            if (Owns(root, image))
+            {
+                Add(image.sprite, found, art.Sprites);
+            }
         }
         foreach (var pe in go.GetComponentsInChildren<ParticleEmitter>(includeInactive: true))
         {
-            Add(pe.sprite, found, art.Sprites);
+            if (Owns(root, pe))
+            {
+                Add(pe.sprite, found, art.Sprites);
+            }
         }
         foreach (var button in go.GetComponentsInChildren<Button>(includeInactive: true))
         {
-            Add(button.pressedSprite, found, art.Sprites);
+            if (Owns(root, button))
+            {
+                Add(button.pressedSprite, found, art.Sprites);
+            }
         }
         if (art.Near != null)
         {
@@ -119,6 +156,10 @@ public sealed class WarmUpPlan
             // hold to swap in (floors, digits, poses) are readied too, not only those on show.
             foreach (var c in go.GetComponentsInChildren<Component>(includeInactive: true))
             {
+                if (!Owns(root, c))
+                {
+                    continue;
+                }
                 foreach (var field in SpriteFields(c.GetType()))
                 {
                     switch (field.GetValue(c))
@@ -138,8 +179,24 @@ public sealed class WarmUpPlan
         }
         foreach (var label in go.GetComponentsInChildren<Text>(includeInactive: true))
         {
-            Labels.Enqueue(label);
+            if (Owns(root, label))
+            {
+                Labels.Enqueue(label);
+            }
         }
+    }
+
+    // Whether a component belongs to this entry's art: no marked part lies between it and the entry.
+    static bool Owns(Transform entry, Component c)
+    {
+        for (var t = c.transform; t != null && !ReferenceEquals(t, entry); t = t.parent)
+        {
+            if (t.gameObject.GetComponent<WarmUpNear>() != null)
+            {
+                return false;
+            }
+        }
+        return true;
     }
 
     static readonly Dictionary<Type, System.Reflection.FieldInfo[]> spriteFields = new();

@@ -4,17 +4,28 @@ namespace Upthrow.Engine;
 /// On a root object whose art is only worth holding near certain screens (a story mode's world and
 /// displays): the renderer readies its textures ahead only while the root itself or one of
 /// <see cref="screens"/> is active, and may let them go once none is. A root without it is readied
-/// ahead always. It does nothing in a frame; the renderer reads it.
+/// ahead always. On an object inside a root it marks a part readied on its own terms (see
+/// <see cref="when"/>). It does nothing in a frame; the renderer reads it.
 /// </summary>
 public sealed class WarmUpNear : Component
 {
     public GameObject[] screens = [];
 
-    /// <summary>Whether the art is wanted now: the root or one of the screens it is reached from shows.</summary>
+    /// <summary>
+    /// When set, it alone says whether the art is wanted (asked once a frame); for a part of a root
+    /// whose art is only needed from some point of play on, such as the sky's far pieces.
+    /// </summary>
+    public Func<bool>? when;
+
+    /// <summary>Whether the art is wanted now: <see cref="when"/> says so, or the root or one of the screens it is reached from shows.</summary>
     public bool Wanted
     {
         get
         {
+            if (when != null)
+            {
+                return when();
+            }
             if (gameObject.activeSelf)
             {
                 return true;

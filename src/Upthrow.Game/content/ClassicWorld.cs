@@ -43,6 +43,7 @@ internal static class ClassicWorld
 
     static void BuildSky(GameObject world)
     {
+        var reach = world.AddComponent<FlightReach>();
         var sky = Child(world, "Sky");
         Backdrop(sky, "Space", "Images/World/sky_space", 0);
         Fade<FadeOutBack>(Backdrop(sky, "Stratosphere", "Images/World/sky_strato", 1).transform.parent!.gameObject, 30_000f, 300_000f);
@@ -52,6 +53,7 @@ internal static class ClassicWorld
         var stars = Child(world, "Stars");
         Tiled(stars, "StarField", "Images/World/stars_tile", "Space", 0, new Vector2(8.4f, 13.6f));
         Fade<FadeInBack>(stars, 8_000f, 80_000f);
+        FarPart(stars, reach, 8_000f);
 
         // Low clouds drift down past the screen during the first few kilometres.
         var clouds = Child(world, "Clouds");
@@ -93,20 +95,22 @@ internal static class ClassicWorld
         var satellite = Child(world, "Satellite");
         Sprite(satellite, "Look", "Images/World/satellite", "Space", 5, -1.8f, 3.5f);
         Fade<FadeInBack>(satellite, 60_000f, 150_000f);
+        FarPart(satellite, reach, 60_000f);
         MoveLayer(satellite, 150_000f, 2_000_000f, 12f);
 
         // Planets: each arrives at its height and shrinks as the climb goes on. They keep to the right
         // half of the sky: the left is where the display's bubble and badges pop up.
-        AddPlanet(world, "Moon", "planet_moon", 1.6f, 3.2f, 300_000f);
-        AddPlanet(world, "RedPlanet", "planet_red", 1.7f, 1.5f, 3_000_000f);
-        AddPlanet(world, "Earthlike", "planet_earth", 1.4f, 2.4f, 30_000_000f);
-        AddPlanet(world, "IcePlanet", "planet_ice", 1.2f, 3.6f, 300_000_000f);
-        AddPlanet(world, "GasGiant", "planet_gas", 1.0f, 1.8f, 3_000_000_000f);
-        AddPlanet(world, "RingedPlanet", "planet_ringed", 1.0f, 2.8f, 30_000_000_000f);
-        AddPlanet(world, "TinyPlanet", "planet_tiny", 1.5f, 3.8f, 300_000_000_000f);
+        AddPlanet(world, reach, "Moon", "planet_moon", 1.6f, 3.2f, 300_000f);
+        AddPlanet(world, reach, "RedPlanet", "planet_red", 1.7f, 1.5f, 3_000_000f);
+        AddPlanet(world, reach, "Earthlike", "planet_earth", 1.4f, 2.4f, 30_000_000f);
+        AddPlanet(world, reach, "IcePlanet", "planet_ice", 1.2f, 3.6f, 300_000_000f);
+        AddPlanet(world, reach, "GasGiant", "planet_gas", 1.0f, 1.8f, 3_000_000_000f);
+        AddPlanet(world, reach, "RingedPlanet", "planet_ringed", 1.0f, 2.8f, 30_000_000_000f);
+        AddPlanet(world, reach, "TinyPlanet", "planet_tiny", 1.5f, 3.8f, 300_000_000_000f);
 
         var galaxies = Child(world, "Galaxies");
         Fade<FadeInBack>(galaxies, 5_000_000f, 60_000_000f);
+        FarPart(galaxies, reach, 5_000_000f);
         var far = Child(galaxies, "Far");
         Sprite(far, "FarA", "Images/World/galaxy_far_0", "Space", 2, -1.9f, 4.5f, 0.8f);
         Sprite(far, "FarB", "Images/World/galaxy_far_1", "Space", 2, 2.0f, 9.5f, 0.7f);
@@ -123,14 +127,19 @@ internal static class ClassicWorld
         ctrl._far = farMove;
     }
 
-    static void AddPlanet(GameObject world, string name, string sprite, float x, float y, float start)
+    static void AddPlanet(GameObject world, FlightReach reach, string name, string sprite, float x, float y, float start)
     {
         var go = Child(world, name, x, y);
         Sprite(go, "Look", "Images/World/" + sprite, "Space", 10, 0, 0);
         // A short fade-in, so the planet shows clearly from just after it appears until it has shrunk away.
         Fade<FadeInBack>(go, start * 0.5f, start * 0.7f);
+        FarPart(go, reach, start * 0.5f);
         go.AddComponent<Planet>()._moveStartPoint = start;
     }
+
+    // Art first seen at a height is readied only once a run could climb there, and let go after the run.
+    static void FarPart(GameObject part, FlightReach reach, float from) =>
+        part.AddComponent<WarmUpNear>().when = () => reach.Reach >= from;
 
 }
 

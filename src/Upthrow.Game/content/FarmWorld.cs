@@ -47,6 +47,7 @@ internal static class FarmWorld
             var figure = sr.gameObject.AddComponent<GunFigure>();
             figure.gunIndex = i;
             figure.lift = lift;
+            figure.LoadPoses();
             sr.gameObject.SetActive(i == 0);
             figures.Add(sr.gameObject);
         }
@@ -135,12 +136,22 @@ public sealed class GunFigure : Component
 {
     public int gunIndex;
     public Lift? lift;
-    readonly Sprite?[] poses = new Sprite?[2];
+    /// <summary>Arms lowered and raised; public so the renderer readies both ahead.</summary>
+    public readonly Sprite?[] poses = new Sprite?[2];
     SpriteRenderer? _renderer;
 
     public override void Awake()
     {
         _renderer = GetComponent<SpriteRenderer>();
+        if (poses[0] == null)
+        {
+            LoadPoses();
+        }
+    }
+
+    /// <summary>Finds the poses of <see cref="gunIndex"/>'s figure; the build calls it so a hidden figure's are known too.</summary>
+    public void LoadPoses()
+    {
         for (int i = 0; i < poses.Length; i++)
         {
             poses[i] = Resources.Load<Sprite>("Images/Game/farm_lift_" + gunIndex + "_" + i);
@@ -212,3 +223,44 @@ internal static class UfoAnimations
         return c;
     }
 }
+
+/// <summary>
+/// Which of the farm's gun figures the renderer readies ahead: near the farm's screens only the chosen
+/// gun's, and all of them while the armory, where the gun is changed, shows. The choice is read again
+/// whenever either of those changes, never in a frame where nothing does.
+/// </summary>
+public sealed class FigureArt : Component
+{
+    public WarmUpNear? group;
+    public GameObject? armory;
+    bool wasWanted;
+    bool wasArmory;
+    int chosen;
+
+    /// <summary>Marks each figure as a part readied on these terms.</summary>
+    public static void Add(GameObject world, List<GameObject> figures, GameObject? armory)
+    {
+        var art = world.AddComponent<FigureArt>();
+        art.group = world.GetComponent<WarmUpNear>();
+        art.armory = armory;
+        for (int i = 0; i < figures.Count; i++)
+        {
+            int index = i;
+            figures[i].AddComponent<WarmUpNear>().when = () => art.Wanted(index);
+        }
+    }
+
+    public bool Wanted(int index)
+    {
+        bool wanted = group == null || group.Wanted;
+        bool inArmory = armory != null && armory.IsAlive && armory.activeInHierarchy;
+        if (wanted != wasWanted || inArmory != wasArmory)
+        {
+            wasWanted = wanted;
+            wasArmory = inArmory;
+            chosen = wanted ? GameDataMgr.Instance?.LoadFarmGunCurIndex() ?? 0 : chosen;
+        }
+        return wanted && (inArmory || index == chosen);
+    }
+}
+

@@ -92,6 +92,7 @@ public static class GameApp
         // A story mode's art is readied from the stories screen that leads to it, and let go after.
         WarmUpNear.Group([thiefWorld, scenes._panelGameThief], scenes._panelStories);
         WarmUpNear.Group([farmWorld, farmDisplay.gameObject, scenes._panelLevels, scenes._panelArmory], scenes._panelStories);
+        FigureArt.Add(farmWorld, figures, scenes._panelArmory);
 
         scenes._panelSettings = SettingsLayout.Build().gameObject;
         FocusRingLayout.Build();
