@@ -78,11 +78,15 @@ public sealed class TextureStore : IDisposable
             {
                 shown[tex] = parts;
             }
-            lastTexels = null;
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {
             Debug.LogError($"Image {file} could not be loaded ({e.Message}); it is not drawn.");
+        }
+        finally
+        {
+            // The decoded texels are not kept once the texture has them.
+            lastTexels = null;
         }
         byFile[file] = tex;
         return tex;
