@@ -74,7 +74,10 @@ public partial class RenderBench
             bareT.Add(Time(bench.BareReplay));
             oursT.Add(Time(bench.OurRenderer));
             walkT.Add(Time(() => gl.Run(() => bench.host.Render())));
+            // Each unfinished frame is finished untimed, so its work does not fall into the next timing.
+            gl.Run(() => bench.Finish(bench.renderer.Frame!));
             bareWalkT.Add(Time(() => gl.Run(() => bench.replayer.Draw(bench.recorded, bench.target))));
+            gl.Run(() => bench.Finish(bench.target));
         }
         gl.Run(() => bench.Finish(bench.renderer.Frame!));
         double Median(List<double> l)

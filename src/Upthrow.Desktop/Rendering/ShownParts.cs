@@ -12,7 +12,7 @@ namespace Upthrow.Desktop.Rendering;
 /// </summary>
 public static class ShownParts
 {
-    public const int Cell = 4;
+    public const int Cell = 16;
 
     // Smaller textures, or ones with less to leave out, are drawn whole: more pieces would cost more than they save.
     const int MinTexels = 256 * 256;
