@@ -20,6 +20,9 @@ public sealed class TextureStore : IDisposable
     readonly HashSet<Texture2D> opaque = new(ReferenceEqualityComparer.Instance);
     readonly Action<byte[]> premultiply;
     bool lastOpaque;
+    // Mostly clear textures and the parts of them that show (see ShownParts).
+    readonly Dictionary<Texture2D, Microsoft.Xna.Framework.Rectangle[]> shown = new(ReferenceEqualityComparer.Instance);
+    byte[]? lastTexels;
 
     public TextureStore(GraphicsDevice device)
     {
@@ -28,6 +31,7 @@ public sealed class TextureStore : IDisposable
         {
             lastOpaque = IsOpaque(data);
             DefaultColorProcessors.PremultiplyAlpha(data);
+            lastTexels = data;
         };
         White = new Texture2D(device, 1, 1);
         White.SetData([Microsoft.Xna.Framework.Color.White]);
@@ -70,10 +74,19 @@ public sealed class TextureStore : IDisposable
             {
                 opaque.Add(tex);
             }
+            else if (lastTexels != null && ShownParts.Of(lastTexels, tex.Width, tex.Height) is { } parts)
+            {
+                shown[tex] = parts;
+            }
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {
             Debug.LogError($"Image {file} could not be loaded ({e.Message}); it is not drawn.");
+        }
+        finally
+        {
+            // The decoded texels are not kept once the texture has them.
+            lastTexels = null;
         }
         byFile[file] = tex;
         return tex;
@@ -92,6 +105,7 @@ public sealed class TextureStore : IDisposable
             {
                 byFile.Remove(sprite.File);
                 opaque.Remove(t);
+                shown.Remove(t);
                 t.Dispose();
             }
         }
@@ -165,6 +179,9 @@ public sealed class TextureStore : IDisposable
 
     /// <summary>Whether every texel of a texture from this store is fully opaque.</summary>
     public bool IsOpaque(Texture2D tex) => opaque.Contains(tex);
+
+    /// <summary>The parts of a mostly clear texture that show, or null to draw it whole.</summary>
+    public Microsoft.Xna.Framework.Rectangle[]? ShownPartsOf(Texture2D tex) => shown.GetValueOrDefault(tex);
 
     static bool IsOpaque(byte[] rgba)
     {
