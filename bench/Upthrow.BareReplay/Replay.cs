@@ -95,7 +95,9 @@ public sealed class RecordingReader : IDisposable
                 case 1:
                     {
                         int id = r.ReadInt32();
-                        OnTexture?.Invoke(id, r.ReadString());
+                        // Read the name even with no handler, or the records after it are misread.
+                        string file = r.ReadString();
+                        OnTexture?.Invoke(id, file);
                         break;
                     }
                 case 2:

@@ -4,6 +4,7 @@ namespace Upthrow.Bench;
 
 // dotnet run -c Release --project bench/Upthrow.Bench -- --filter '*'
 // dotnet run -c Release --project bench/Upthrow.Bench -- frames classic 216000
+// dotnet run -c Release --project bench/Upthrow.Bench -- render-probe "classic 3 km" [frames]
 // dotnet run -c Release --project bench/Upthrow.Bench -- farm-balance [runs] [guns]
 public static class Program
 {
@@ -12,6 +13,10 @@ public static class Program
         if (args.Length > 0 && args[0] == "frames")
         {
             return Autoplay.RunFrames(args);
+        }
+        if (args.Length > 0 && args[0] == "render-probe")
+        {
+            return RenderBench.Probe(args);
         }
         if (args.Length > 0 && args[0] == "farm-balance")
         {

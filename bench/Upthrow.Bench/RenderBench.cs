@@ -26,7 +26,7 @@ namespace Upthrow.Bench;
 /// </summary>
 [MemoryDiagnoser]
 [InProcess]
-public class RenderBench
+public partial class RenderBench
 {
     sealed class DeviceOnly : Microsoft.Xna.Framework.Game
     {

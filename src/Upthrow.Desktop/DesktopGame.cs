@@ -244,16 +244,20 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
             {
                 // The same state drawn again, everything included. Each picture is drawn twice before it
                 // is read: on a busy machine the software rasteriser has handed back the frame before.
+                // The frame is filled with a colour no picture uses first, so a pixel left undrawn shows.
+                renderer.Fill(new Microsoft.Xna.Framework.Color(255, 0, 255));
                 host.Render();
                 host.Render();
                 int culled = renderer.SpritesDrawn;
+                var saved = renderer.Saved;
                 renderer.SaveFrame(options.Screenshot ?? Path.ChangeExtension(options.UnculledScreenshot, ".culled.png"));
                 renderer.Culling = false;
+                renderer.Fill(new Microsoft.Xna.Framework.Color(255, 0, 255));
                 host.Render();
                 host.Render();
                 renderer.Culling = true;
                 renderer.SaveFrame(options.UnculledScreenshot);
-                Debug.Log($"Drawn {culled} pieces culled, {renderer.SpritesDrawn} unculled");
+                Debug.Log($"Drawn {culled} pieces culled, {renderer.SpritesDrawn} unculled; {saved.InParts} in parts, {saved.Around} around solid sprites, {saved.Behind} behind them");
             }
             Exit();
         }

@@ -5,29 +5,35 @@ namespace Upthrow.Desktop.Tests;
 
 /// <summary>
 /// The renderer leaves out what cannot show. The game's last frame, drawn with and without culling
-/// from the same state, must be the same picture to the byte, from the street to deep space; and at the
-/// street, where the sky layers cover one another, culling must leave pieces out.
+/// from the same state, must be the same picture to the byte, from the street to deep space and in the
+/// story modes; and at the street, where the sky layers cover one another, culling must leave pieces out.
 /// </summary>
 public partial class CullingTests
 {
-    [GeneratedRegex(@"Drawn (\d+) pieces culled, (\d+) unculled")]
+    [GeneratedRegex(@"Drawn (\d+) pieces culled, (\d+) unculled; (\d+) in parts, (\d+) around solid sprites, (\d+) behind them")]
     private static partial Regex DrawnLine();
 
     [Theory]
-    [InlineData(0f, true)]
+    [InlineData("0", true)]
     // Each sky layer part-way through its fade: a translucent sky must not hide the one below.
-    [InlineData(700f, false)]
-    [InlineData(10_000f, false)]
-    [InlineData(100_000f, false)]
-    [InlineData(100_000_000f, false)]
-    public void A_culled_frame_is_the_unculled_frame_pixel_for_pixel(float metres, bool mustCull)
+    [InlineData("700", false)]
+    [InlineData("3000", false)]
+    [InlineData("10000", false)]
+    // Star fields drawn in parts.
+    [InlineData("100000", false, 240, "parts")]
+    [InlineData("100000000", false, 240, "parts")]
+    // The story modes in play: night skies, stars, a lit building (after the story's opening) that hides
+    // what is behind it, the farm's fields.
+    [InlineData("thief", false, 600, "parts around behind")]
+    [InlineData("farm", false)]
+    public void A_culled_frame_is_the_unculled_frame_pixel_for_pixel(string where, bool mustCull, int frames = 240, string mustSave = "")
     {
         var dir = DesktopProcess.TempDir();
         string culled = Path.Combine(dir, "culled.png"), unculled = Path.Combine(dir, "unculled.png");
+        string[] place = char.IsDigit(where[0]) ? ["--start-height", where] : ["--scene", where];
         var run = DesktopProcess.Run(
         [
-            "--autoplay", "--seed", "5", "--mute", "--frames", "240", "--data-dir", dir,
-            "--start-height", metres.ToString(CultureInfo.InvariantCulture),
+            "--autoplay", "--seed", "5", "--mute", "--frames", frames.ToString(CultureInfo.InvariantCulture), "--data-dir", dir, .. place,
             "--screenshot", culled, "--unculled-screenshot", unculled,
         ], new Dictionary<string, string> { ["SDL_VIDEODRIVER"] = "offscreen" });
 
@@ -41,12 +47,19 @@ public partial class CullingTests
         {
             differing += a.Data[i] != b.Data[i] ? 1 : 0;
         }
-        Assert.True(differing == 0, $"{differing} bytes differ at {metres} m");
+        Assert.True(differing == 0, $"{differing} bytes differ at {where}");
         var counts = DrawnLine().Match(run.Output);
         Assert.True(counts.Success, run.Output);
         int drawn = int.Parse(counts.Groups[1].Value, CultureInfo.InvariantCulture);
         int all = int.Parse(counts.Groups[2].Value, CultureInfo.InvariantCulture);
         Assert.True(drawn <= all, $"{drawn} pieces culled, {all} unculled");
+        // Each kind of saving this picture must have used, so the comparison above covers it.
+        string[] kinds = ["parts", "around", "behind"];
+        for (int k = 0; k < kinds.Length; k++)
+        {
+            int n = int.Parse(counts.Groups[3 + k].Value, CultureInfo.InvariantCulture);
+            Assert.True(!mustSave.Contains(kinds[k], StringComparison.Ordinal) || n > 0, $"nothing drawn {kinds[k]} at {where}: {counts.Value}");
+        }
         if (mustCull)
         {
             Assert.True(drawn < all * 0.8, $"only {all - drawn} of {all} pieces left out");

@@ -39,6 +39,13 @@ public sealed class SceneRenderer : IRenderer, IDisposable
     readonly RasterizerState Clipped = new() { CullMode = CullMode.None, ScissorTestEnable = true };
     int sequence;
     bool batching;
+    // The open batch writes its pieces without blending: see DrawPiece.
+    bool opaqueBatch;
+    // Solid world sprites as the whole frame pixels they overwrite, with the place in the world order
+    // of the first sprite each stands for: anything drawn before it there is hidden.
+    readonly List<(int Index, XRect Pixels)> occluders = new();
+    // The world item being drawn, or -1 outside the world pass.
+    int worldIndex = -1;
     // The scissor of the innermost mask being drawn, in frame pixels; null when nothing clips.
     XRect? clip;
 
@@ -55,7 +62,16 @@ public sealed class SceneRenderer : IRenderer, IDisposable
 
     public TextDrawer Text => text;
 
+    /// <summary>Pieces drawn in the last frame; a texture drawn as its shown parts counts once.</summary>
     public int SpritesDrawn { get; private set; }
+
+    /// <summary>
+    /// In the last frame: textures drawn as their shown parts, pieces drawn only around a solid sprite
+    /// that hides the rest, and pieces or parts left out wholly behind one.
+    /// </summary>
+    public (int InParts, int Around, int Behind) Saved => (inParts, around, behind);
+
+    int inParts, around, behind;
 
     /// <summary>
     /// Leaves out what cannot show: pieces wholly outside the frame (or the mask that clips them) and
@@ -89,16 +105,24 @@ public sealed class SceneRenderer : IRenderer, IDisposable
         device.SetRenderTarget(Frame);
         var cam = Camera.main;
         var clearColor = cam != null ? Premultiplied(cam.backgroundColor.WithAlpha(1f), 1f) : BarsColor;
-        device.Clear(clearColor);
         recorder?.FrameStart(w, h, clearColor);
         SpritesDrawn = 0;
+        inParts = around = behind = 0;
 
         Collect(scene);
         clip = null;
+        opaqueBatch = false;
+        var worldToFrame = cam != null ? WorldToFrame(cam, w, h) : default;
+        int cover = cam != null ? SortWorld(worldToFrame, w, h) : -1;
+        // A solid sprite over the whole frame writes every pixel: clearing first would be work for nothing.
+        if (cover < 0)
+        {
+            device.Clear(clearColor);
+        }
         Begin();
         if (cam != null)
         {
-            DrawWorld(host, cam, w, h);
+            DrawWorld(host, worldToFrame, Math.Max(0, cover));
         }
         CollectionsMarshal.AsSpan(canvases).Sort(canvasOrder);
         foreach (var c in canvases)
@@ -219,6 +243,17 @@ public sealed class SceneRenderer : IRenderer, IDisposable
             }
         }
         return 1f;
+    }
+
+    /// <summary>Fills the last frame with one colour; for checks that every pixel of the next frame is drawn.</summary>
+    public void Fill(XColor color)
+    {
+        if (Frame != null)
+        {
+            device.SetRenderTarget(Frame);
+            device.Clear(color);
+            device.SetRenderTarget(null);
+        }
     }
 
     /// <summary>Writes the last frame as a PNG; false (logged) when it cannot.</summary>
@@ -378,18 +413,34 @@ public sealed class SceneRenderer : IRenderer, IDisposable
 
     // ---- world -----------------------------------------------------------------------------
 
-    void DrawWorld(EngineHost host, Camera cam, int w, int h)
+    static Matrix3x2 WorldToFrame(Camera cam, int w, int h)
     {
         float ppu = h / (2f * MathF.Max(1e-4f, cam.HalfHeight));
         var c = cam.ViewportToWorldPoint(new Vector3(0.5f, 0.5f, 0f));
-        var worldToFrame = new Matrix3x2(ppu, 0, 0, -ppu, w / 2f - c.X * ppu, h / 2f + c.Y * ppu);
+        return new Matrix3x2(ppu, 0, 0, -ppu, w / 2f - c.X * ppu, h / 2f + c.Y * ppu);
+    }
+
+    // Sorts the world's items into drawing order; the index of the last that hides the whole frame, or -1.
+    int SortWorld(in Matrix3x2 worldToFrame, int w, int h)
+    {
         var items = CollectionsMarshal.AsSpan(worldItems);
         items.Sort(worldOrder);
+        return Culling ? LastCover(items, worldToFrame, w, h) : -1;
+    }
+
+    void DrawWorld(EngineHost host, in Matrix3x2 worldToFrame, int first)
+    {
+        var items = CollectionsMarshal.AsSpan(worldItems);
         double now = host.Time.RealTimeSinceStart;
-        int first = Culling ? LastCover(items, worldToFrame, w, h) : 0;
+        occluders.Clear();
+        if (Culling)
+        {
+            CollectOccluders(items, worldToFrame, first);
+        }
         for (int i = 0; i < items.Length; i++)
         {
             ref readonly var item = ref items[i];
+            worldIndex = i;
             if (i < first)
             {
                 // Hidden: particles still age, so they look the same when they show again.
@@ -409,13 +460,83 @@ public sealed class SceneRenderer : IRenderer, IDisposable
                 DrawParticles(item.Emitter, new Vector2(item.World.M31, item.World.M32), worldToFrame, now);
             }
         }
+        worldIndex = -1;
+        occluders.Clear();
         PruneClouds();
     }
 
-    /// <summary>The index of the last world sprite that hides the whole frame, or 0.</summary>
+    // Below this many pixels a solid sprite is not worth testing others against.
+    const int MinOccluderArea = 96 * 96;
+
+    void CollectOccluders(ReadOnlySpan<WorldItem> items, in Matrix3x2 worldToFrame, int first)
+    {
+        for (int i = first + 1; i < items.Length; i++)
+        {
+            var sr = items[i].Sprite;
+            if (sr == null || !sr.enabled || sr.drawMode != SpriteDrawMode.Simple || sr.color.a < 1f)
+            {
+                continue;
+            }
+            var tex = textures.Get(sr.sprite!);
+            if (tex == null || !textures.IsOpaque(tex))
+            {
+                continue;
+            }
+            var m = items[i].World * worldToFrame;
+            if (m.M12 != 0f || m.M21 != 0f)
+            {
+                continue;
+            }
+            var ws = sr.sprite!.WorldSize;
+            var pivot = sr.sprite.Pivot;
+            var (x0, y0, x1, y1) = FrameBox(new Rect(-pivot.X * ws.X, -pivot.Y * ws.Y, ws.X, ws.Y), m);
+            // The pixels whose centres it covers, less any within a hair of its edge, where the
+            // rasteriser's rounding of the corners decides.
+            const float hair = 1f / 64f;
+            int px0 = Math.Max(0, (int)MathF.Ceiling(x0 - 0.5f + hair)), py0 = Math.Max(0, (int)MathF.Ceiling(y0 - 0.5f + hair));
+            int px1 = Math.Min(Frame!.Width, (int)MathF.Ceiling(x1 - 0.5f - hair)), py1 = Math.Min(Frame.Height, (int)MathF.Ceiling(y1 - 0.5f - hair));
+            if ((px1 - px0) * (py1 - py0) < MinOccluderArea || px1 <= px0 || py1 <= py0)
+            {
+                continue;
+            }
+            Merge(i, new XRect(px0, py0, px1 - px0, py1 - py0));
+        }
+    }
+
+    // Storeys of a building, a strip of ground: sprites of one width stacked edge to edge hide as one.
+    void Merge(int index, XRect r)
+    {
+        for (int k = 0; k < occluders.Count; k++)
+        {
+            var (at, o) = occluders[k];
+            if (o.X == r.X && o.Width == r.Width && r.Y <= o.Bottom && o.Y <= r.Bottom)
+            {
+                int top = Math.Min(o.Y, r.Y), bottom = Math.Max(o.Bottom, r.Bottom);
+                occluders.RemoveAt(k);
+                Merge(Math.Min(at, index), new XRect(o.X, top, o.Width, bottom - top));
+                return;
+            }
+        }
+        occluders.Add((index, r));
+    }
+
+    // True when every pixel the box could touch is written again later by a solid sprite.
+    bool Occluded(float x0, float y0, float x1, float y1)
+    {
+        foreach (var (at, o) in occluders)
+        {
+            if (at > worldIndex && x0 - 1f >= o.X && y0 - 1f >= o.Y && x1 + 1f <= o.Right && y1 + 1f <= o.Bottom)
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
+    /// <summary>The index of the last world sprite that hides the whole frame, or -1.</summary>
     int LastCover(ReadOnlySpan<WorldItem> items, in Matrix3x2 worldToFrame, int w, int h)
     {
-        for (int i = items.Length - 1; i > 0; i--)
+        for (int i = items.Length - 1; i >= 0; i--)
         {
             var sr = items[i].Sprite;
             if (sr == null || sr.drawMode != SpriteDrawMode.Simple || sr.color.a < 1f)
@@ -440,7 +561,7 @@ public sealed class SceneRenderer : IRenderer, IDisposable
                 return i;
             }
         }
-        return 0;
+        return -1;
     }
 
     static bool Covers(Rect r, in Matrix3x2 m, int w, int h)
@@ -756,6 +877,7 @@ public sealed class SceneRenderer : IRenderer, IDisposable
         XColor? outline = label.outlineColor is { } oc ? Premultiplied(oc, alpha * tint.a) : null;
         XColor? shadow = label.shadowColor is { } sc ? Premultiplied(sc, alpha * tint.a) : null;
         var shadowPx = new Vector2(label.shadowOffset.X * unit, -label.shadowOffset.Y * unit);
+        Blended();
         TextDrawer.Draw(batch, layout, label.alignment, topLeft, rotation, own, Premultiplied(tint, alpha),
             outline, label.outlineWidth * unit, shadow, shadowPx, recorder);
     }
@@ -773,6 +895,7 @@ public sealed class SceneRenderer : IRenderer, IDisposable
             return;
         }
         // Immediate labels use the phone's immediate-mode convention: screen pixels from the top-left.
+        Blended();
         foreach (var l in labels)
         {
             var layout = text.LabelLayout(system, l.Text, Math.Max(1, l.FontSize), l.ScreenRect.width, l.ScreenRect.height);
@@ -790,10 +913,21 @@ public sealed class SceneRenderer : IRenderer, IDisposable
             var frame = new XRect(0, 0, Frame!.Width, Frame.Height);
             device.ScissorRectangle = XRect.Intersect(c, frame);
         }
-        batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.LinearClamp, DepthStencilState.None,
+        batch.Begin(SpriteSortMode.Deferred, opaqueBatch ? BlendState.Opaque : BlendState.AlphaBlend, SamplerState.LinearClamp, DepthStencilState.None,
             clip == null ? RasterizerState.CullNone : Clipped);
         batching = true;
         recorder?.BatchStart(clip == null ? null : device.ScissorRectangle);
+    }
+
+    // Glyphs and fans have soft edges: they are drawn in a blending batch.
+    void Blended()
+    {
+        if (opaqueBatch)
+        {
+            End();
+            opaqueBatch = false;
+            Begin();
+        }
     }
 
     void End()
@@ -824,8 +958,14 @@ public sealed class SceneRenderer : IRenderer, IDisposable
         {
             return;
         }
-        if (Culling && OutsideView(dest, m))
+        var (bx0, by0, bx1, by1) = FrameBox(dest, m);
+        if (Culling && OutsideView(bx0, by0, bx1, by1))
         {
+            return;
+        }
+        if (Culling && worldIndex >= 0 && Occluded(bx0, by0, bx1, by1))
+        {
+            behind++;
             return;
         }
         float rotation = ax.Y == 0f && ax.X > 0f ? 0f : MathF.Atan2(ax.Y, ax.X);
@@ -844,22 +984,156 @@ public sealed class SceneRenderer : IRenderer, IDisposable
             effects |= SpriteEffects.FlipVertically;
         }
         var scale = new XVec(dest.width * lx / src.Width, dest.height * ly / src.Height);
+        if (Culling)
+        {
+            // An opaque texture at full alpha blends to its own texels, so the software rasteriser can
+            // skip reading what is under it. Changing the blend state ends the batch, so a small piece
+            // only switches it on when it is on already.
+            bool solid = color.A == 255 && textures.IsOpaque(tex);
+            bool wantOpaque = solid && (opaqueBatch || src.Width * scale.X * src.Height * scale.Y >= OpaqueBatchArea);
+            if (wantOpaque != opaqueBatch)
+            {
+                End();
+                opaqueBatch = wantOpaque;
+                Begin();
+            }
+            // At its own size and unturned, a mostly clear texture is drawn as its shown parts only:
+            // each part lands on the very pixels it would have drawn as a whole.
+            if (rotation == 0f && effects == SpriteEffects.None && scale.X == 1f && scale.Y == 1f && textures.ShownPartsOf(tex) is { } parts)
+            {
+                DrawParts(tex, new XVec(corner.X, corner.Y), src, color, parts);
+                return;
+            }
+            if (worldIndex >= 0 && clip == null && (bx1 - bx0) * (by1 - by0) >= MinAroundArea && LargestOccluder(bx0, by0, bx1, by1) is { } hider)
+            {
+                DrawAround(tex, new XVec(corner.X, corner.Y), src, color, rotation, scale, effects, bx0, by0, bx1, by1, hider);
+                return;
+            }
+        }
         batch.Draw(tex, new XVec(corner.X, corner.Y), src, color, rotation, XVec.Zero, scale, effects, 0f);
         recorder?.Sprite(tex, new XVec(corner.X, corner.Y), src, color, rotation, scale, effects);
         SpritesDrawn++;
     }
 
-    // Wholly outside the frame, or outside the mask's scissor: nothing of it can show.
-    bool OutsideView(Rect dest, in Matrix3x2 m)
+    // A big piece with much of it hidden is drawn only where it shows, cut by the scissor: the pixels
+    // it draws are the very ones it would have, and each cut costs a batch.
+    const float MinAroundArea = 256 * 256;
+
+    XRect? LargestOccluder(float x0, float y0, float x1, float y1)
+    {
+        XRect? best = null;
+        float bestArea = (x1 - x0) * (y1 - y0) / 4f;
+        foreach (var (at, o) in occluders)
+        {
+            if (at <= worldIndex)
+            {
+                continue;
+            }
+            float w = MathF.Min(x1, o.Right) - MathF.Max(x0, o.X), h = MathF.Min(y1, o.Bottom) - MathF.Max(y0, o.Y);
+            if (w > 0 && h > 0 && w * h > bestArea)
+            {
+                bestArea = w * h;
+                best = o;
+            }
+        }
+        return best;
+    }
+
+    void DrawAround(Texture2D tex, XVec corner, XRect src, XColor color, float rotation, XVec scale, SpriteEffects effects,
+        float x0, float y0, float x1, float y1, XRect hider)
+    {
+        // The piece's pixels within the frame, then up to four bands around what hides them.
+        int px0 = Math.Max(0, (int)MathF.Floor(x0) - 1), py0 = Math.Max(0, (int)MathF.Floor(y0) - 1);
+        int px1 = Math.Min(Frame!.Width, (int)MathF.Ceiling(x1) + 1), py1 = Math.Min(Frame.Height, (int)MathF.Ceiling(y1) + 1);
+        int midTop = Math.Max(py0, hider.Y), midBottom = Math.Min(py1, hider.Bottom);
+        Span<XRect> bands =
+        [
+            new XRect(px0, py0, px1 - px0, midTop - py0),
+            new XRect(px0, midBottom, px1 - px0, py1 - midBottom),
+            new XRect(px0, midTop, hider.X - px0, midBottom - midTop),
+            new XRect(hider.Right, midTop, px1 - hider.Right, midBottom - midTop),
+        ];
+        foreach (var band in bands)
+        {
+            if (band.Width <= 0 || band.Height <= 0)
+            {
+                continue;
+            }
+            SetClip(band);
+            batch.Draw(tex, corner, src, color, rotation, XVec.Zero, scale, effects, 0f);
+            recorder?.Sprite(tex, corner, src, color, rotation, scale, effects);
+        }
+        SetClip(null);
+        SpritesDrawn++;
+        around++;
+    }
+
+    void DrawParts(Texture2D tex, XVec corner, XRect src, XColor color, XRect[] parts)
+    {
+        var (vx0, vy0, vx1, vy1) = View();
+        bool drawn = false;
+        foreach (var part in parts)
+        {
+            var r = XRect.Intersect(part, src);
+            if (r.Width <= 0 || r.Height <= 0)
+            {
+                continue;
+            }
+            var at = new XVec(corner.X + (r.X - src.X), corner.Y + (r.Y - src.Y));
+            if (!HoldsCentre(at.X, at.X + r.Width, vx0, vx1) || !HoldsCentre(at.Y, at.Y + r.Height, vy0, vy1))
+            {
+                continue;
+            }
+            if (worldIndex >= 0 && Occluded(at.X, at.Y, at.X + r.Width, at.Y + r.Height))
+            {
+                behind++;
+                continue;
+            }
+            batch.Draw(tex, at, r, color, 0f, XVec.Zero, XVec.One, SpriteEffects.None, 0f);
+            recorder?.Sprite(tex, at, r, color, 0f, XVec.One, SpriteEffects.None);
+            drawn = true;
+        }
+        // Counted as the one piece it stands for.
+        SpritesDrawn += drawn ? 1 : 0;
+        inParts++;
+    }
+
+    // Pixels a solid piece must cover before the batch changes blend state for it.
+    const float OpaqueBatchArea = 128 * 128;
+
+    // The frame-space bounds of a local rectangle.
+    static (float X0, float Y0, float X1, float Y1) FrameBox(Rect dest, in Matrix3x2 m)
     {
         var a = Vector2.Transform(new Vector2(dest.xMin, dest.yMin), m);
         var b = Vector2.Transform(new Vector2(dest.xMax, dest.yMax), m);
         var c = Vector2.Transform(new Vector2(dest.xMin, dest.yMax), m);
         var d = Vector2.Transform(new Vector2(dest.xMax, dest.yMin), m);
-        float x0 = MathF.Min(MathF.Min(a.X, b.X), MathF.Min(c.X, d.X));
-        float x1 = MathF.Max(MathF.Max(a.X, b.X), MathF.Max(c.X, d.X));
-        float y0 = MathF.Min(MathF.Min(a.Y, b.Y), MathF.Min(c.Y, d.Y));
-        float y1 = MathF.Max(MathF.Max(a.Y, b.Y), MathF.Max(c.Y, d.Y));
+        return (MathF.Min(MathF.Min(a.X, b.X), MathF.Min(c.X, d.X)), MathF.Min(MathF.Min(a.Y, b.Y), MathF.Min(c.Y, d.Y)),
+            MathF.Max(MathF.Max(a.X, b.X), MathF.Max(c.X, d.X)), MathF.Max(MathF.Max(a.Y, b.Y), MathF.Max(c.Y, d.Y)));
+    }
+
+    // Wholly outside the frame, or outside the mask's scissor: nothing of it can show.
+    bool OutsideView(float x0, float y0, float x1, float y1)
+    {
+        var (vx0, vy0, vx1, vy1) = View();
+        // A pixel is drawn when its centre is inside, so a box that holds no pixel centre of the view
+        // draws nothing: off the edge, or a sliver between two rows. A hair of slack stands for the
+        // rasteriser's rounding of the corners.
+        return !HoldsCentre(x0, x1, vx0, vx1) || !HoldsCentre(y0, y1, vy0, vy1);
+    }
+
+    // Whether some whole pixel i in [v0, v1) has its centre i + 0.5 within [a, b].
+    static bool HoldsCentre(float a, float b, float v0, float v1)
+    {
+        const float hair = 1f / 64f;
+        float first = MathF.Max(MathF.Ceiling(a - 0.5f - hair), v0);
+        float last = MathF.Min(MathF.Floor(b - 0.5f + hair), v1 - 1f);
+        return first <= last;
+    }
+
+    // What can show: the frame, or the part of it the mask's scissor lets through.
+    (float X0, float Y0, float X1, float Y1) View()
+    {
         float vx0 = 0f, vy0 = 0f, vx1 = Frame!.Width, vy1 = Frame.Height;
         if (clip is { } k)
         {
@@ -868,8 +1142,7 @@ public sealed class SceneRenderer : IRenderer, IDisposable
             vx1 = MathF.Min(vx1, k.X + k.Width);
             vy1 = MathF.Min(vy1, k.Y + k.Height);
         }
-        // A pixel is drawn when its centre is inside; a one-pixel margin keeps edge cases drawn.
-        return x1 < vx0 - 1f || x0 > vx1 + 1f || y1 < vy0 - 1f || y0 > vy1 + 1f;
+        return (vx0, vy0, vx1, vy1);
     }
 
     /// <summary>A radial fill as a textured triangle fan; the sprite batch is flushed around it.</summary>
@@ -899,6 +1172,7 @@ public sealed class SceneRenderer : IRenderer, IDisposable
             fanVertices[count++] = Vertex(pts[i + 1]);
         }
         End();
+        opaqueBatch = false;
         var vp = device.Viewport;
         fanEffect.World = XMatrix.Identity;
         fanEffect.View = XMatrix.Identity;

@@ -21,6 +21,8 @@ public sealed class TextureStore : IDisposable
     readonly ImageDecoder decoder = new();
     // The sprites that waited on the file just decoded ahead.
     readonly List<Sprite> waiters = new();
+    // Mostly clear textures and the parts of them that show (see ShownParts).
+    readonly Dictionary<Texture2D, Microsoft.Xna.Framework.Rectangle[]> shown = new(ReferenceEqualityComparer.Instance);
 
     public TextureStore(GraphicsDevice device)
     {
@@ -69,6 +71,10 @@ public sealed class TextureStore : IDisposable
             if (image.Opaque)
             {
                 opaque.Add(tex);
+            }
+            else if (ShownParts.Of(px.AsSpan(0, image.Width * image.Height * 4), tex.Width, tex.Height) is { } parts)
+            {
+                shown[tex] = parts;
             }
             decoder.Return(image);
         }
@@ -165,6 +171,7 @@ public sealed class TextureStore : IDisposable
             {
                 byFile.Remove(sprite.File);
                 opaque.Remove(t);
+                shown.Remove(t);
                 t.Dispose();
             }
         }
@@ -238,6 +245,9 @@ public sealed class TextureStore : IDisposable
 
     /// <summary>Whether every texel of a texture from this store is fully opaque.</summary>
     public bool IsOpaque(Texture2D tex) => opaque.Contains(tex);
+
+    /// <summary>The parts of a mostly clear texture that show, or null to draw it whole.</summary>
+    public Microsoft.Xna.Framework.Rectangle[]? ShownPartsOf(Texture2D tex) => shown.GetValueOrDefault(tex);
 
     static Texture2D MakeDot(GraphicsDevice device, int size)
     {
