@@ -47,7 +47,14 @@ public sealed class ImageDecoder : IDisposable
         {
             var file = sprite.File;
             Pending = file;
-            running = Task.Run(() => Guarded(file));
+            running = Task.Run(() =>
+            {
+                var image = Guarded(file);
+                // The worker's decode scratch sits in its own C heap arena: hand it back at once, or it
+                // stays counted to the game until the burst of readying is over.
+                TextureStore.GiveBackFreed();
+                return image;
+            });
         }
         else if (Pending != sprite.File)
         {
