@@ -149,7 +149,7 @@ public sealed class SceneRenderer : IRenderer, IDisposable
     RenderTarget2D? warmTarget;
 
     /// <summary>True once every texture and label glyph the scene's wanted roots hold has been made.</summary>
-    public bool WarmedUp => plan.Done;
+    public bool WarmedUp => plan.Done && !textures.Decoding;
 
     /// <summary>Textures the store holds now, and the bytes of their texels.</summary>
     public (int Count, long Bytes) TexturesHeld => textures.Held;
@@ -172,13 +172,14 @@ public sealed class SceneRenderer : IRenderer, IDisposable
             readying = true;
         }
         released.Clear();
-        if (plan.Done)
+        textures.TakeDecoded();
+        if (plan.Done && !textures.Decoding)
         {
             if (readying)
             {
                 // A burst of readying (or letting go) is over: the heap's freed room goes back at once.
                 readying = false;
-                TextureStore.GiveBackFreed();
+                textures.Settle();
             }
             return;
         }
@@ -187,7 +188,12 @@ public sealed class SceneRenderer : IRenderer, IDisposable
         var sprites = plan.Sprites;
         while (sprites.Count > 0 && System.Diagnostics.Stopwatch.GetTimestamp() < end)
         {
-            textures.Get(sprites.Dequeue());
+            if (!textures.Prepare(sprites.Peek()) && !textures.TakeDecoded())
+            {
+                // The next large file waits for the worker, still busy with the one before.
+                break;
+            }
+            sprites.Dequeue();
         }
         var labels = plan.Labels;
         if (labels.Count == 0 || System.Diagnostics.Stopwatch.GetTimestamp() >= end)

@@ -18,21 +18,15 @@ public sealed class TextureStore : IDisposable
     readonly Dictionary<string, Texture2D?> byFile = new();
     // Textures whose every texel is fully opaque: drawn at full alpha they hide whatever is under them.
     readonly HashSet<Texture2D> opaque = new(ReferenceEqualityComparer.Instance);
-    readonly Action<byte[]> premultiply;
-    bool lastOpaque;
+    readonly ImageDecoder decoder = new();
+    // The sprites that waited on the file just decoded ahead.
+    readonly List<Sprite> waiters = new();
     // Mostly clear textures and the parts of them that show (see ShownParts).
     readonly Dictionary<Texture2D, Microsoft.Xna.Framework.Rectangle[]> shown = new(ReferenceEqualityComparer.Instance);
-    byte[]? lastTexels;
 
     public TextureStore(GraphicsDevice device)
     {
         this.device = device;
-        premultiply = data =>
-        {
-            lastOpaque = IsOpaque(data);
-            DefaultColorProcessors.PremultiplyAlpha(data);
-            lastTexels = data;
-        };
         White = new Texture2D(device, 1, 1);
         White.SetData([Microsoft.Xna.Framework.Color.White]);
         Dot = MakeDot(device, 32);
@@ -64,32 +58,103 @@ public sealed class TextureStore : IDisposable
         {
             return known;
         }
+        return Upload(decoder.Claim(file, waiters));
+    }
+
+    Texture2D? Upload(DecodedImage image)
+    {
         Texture2D? tex = null;
-        try
+        if (image.Pixels is { } px)
         {
-            using var fs = File.OpenRead(file);
-            lastOpaque = false;
-            tex = Texture2D.FromStream(device, fs, premultiply);
-            if (lastOpaque)
+            tex = new Texture2D(device, image.Width, image.Height);
+            tex.SetData(px, 0, image.Width * image.Height * 4);
+            if (image.Opaque)
             {
                 opaque.Add(tex);
             }
-            else if (lastTexels != null && ShownParts.Of(lastTexels, tex.Width, tex.Height) is { } parts)
+            else if (ShownParts.Of(px.AsSpan(0, image.Width * image.Height * 4), tex.Width, tex.Height) is { } parts)
             {
                 shown[tex] = parts;
             }
+            decoder.Return(image);
         }
-        catch (Exception e) when (e is not OutOfMemoryException)
+        else
         {
-            Debug.LogError($"Image {file} could not be loaded ({e.Message}); it is not drawn.");
+            Debug.LogError($"Image {image.File} could not be loaded ({image.Error}); it is not drawn.");
         }
-        finally
+        byFile[image.File] = tex;
+        foreach (var sprite in waiters)
         {
-            // The decoded texels are not kept once the texture has them.
-            lastTexels = null;
+            sprite.Texture = tex ?? (object)Failed.Instance;
         }
-        byFile[file] = tex;
+        waiters.Clear();
         return tex;
+    }
+
+    /// <summary>True while a file is being decoded ahead.</summary>
+    public bool Decoding => decoder.Pending != null;
+
+    /// <summary>
+    /// Readies a sprite's texture ahead of need: small files at once, a large one decoded on a worker
+    /// (one at a time) and uploaded by a later <see cref="TakeDecoded"/>. False when the sprite must
+    /// wait because the worker is busy with another file.
+    /// </summary>
+    public bool Prepare(Sprite sprite)
+    {
+        if (sprite.Texture != null || byFile.ContainsKey(sprite.File))
+        {
+            Get(sprite);
+            return true;
+        }
+        if (decoder.Pending != sprite.File && !IsLarge(sprite.File))
+        {
+            Get(sprite);
+            return true;
+        }
+        return decoder.Ahead(sprite);
+    }
+
+    /// <summary>Uploads the file decoded ahead if it is finished (or drops it if no longer wanted); true when the worker is free again.</summary>
+    public bool TakeDecoded()
+    {
+        if (decoder.TakeReady(waiters) is not { } image)
+        {
+            return decoder.Pending == null;
+        }
+        Upload(image);
+        return true;
+    }
+
+    /// <summary>Lets go of the pooled decode buffers and hands the freed heap back (a burst of readying is over).</summary>
+    public void Settle()
+    {
+        decoder.Trim();
+        GiveBackFreed();
+    }
+
+    // Pictures above this many texels take longer to decode than a frame's warm-up can spare
+    // (a 720×260 one took 5 ms on a loaded machine, a 250×250 one 2 ms); smaller ones are made at once.
+    const long LargeTexels = 32 * 1024;
+
+    // Reads only a PNG's header; anything else counts as small and is made at once as before.
+    static bool IsLarge(string file)
+    {
+        try
+        {
+            Span<byte> head = stackalloc byte[24];
+            using var fs = new FileStream(file, FileMode.Open, FileAccess.Read, FileShare.Read, 1);
+            if (fs.ReadAtLeast(head, head.Length, throwOnEndOfStream: false) < head.Length || head[1] != (byte)'P' || head[12] != (byte)'I')
+            {
+                return false;
+            }
+            long w = System.Buffers.Binary.BinaryPrimitives.ReadUInt32BigEndian(head[16..]);
+            long h = System.Buffers.Binary.BinaryPrimitives.ReadUInt32BigEndian(head[20..]);
+            return w * h > LargeTexels;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return false;
+        }
     }
 
     /// <summary>
@@ -98,6 +163,7 @@ public sealed class TextureStore : IDisposable
     /// </summary>
     public void Release(Sprite sprite)
     {
+        decoder.Forget(sprite);
         if (sprite.Texture is Texture2D t)
         {
             sprite.Texture = null;
@@ -183,18 +249,6 @@ public sealed class TextureStore : IDisposable
     /// <summary>The parts of a mostly clear texture that show, or null to draw it whole.</summary>
     public Microsoft.Xna.Framework.Rectangle[]? ShownPartsOf(Texture2D tex) => shown.GetValueOrDefault(tex);
 
-    static bool IsOpaque(byte[] rgba)
-    {
-        for (int i = 3; i < rgba.Length; i += 4)
-        {
-            if (rgba[i] != 255)
-            {
-                return false;
-            }
-        }
-        return rgba.Length > 0;
-    }
-
     static Texture2D MakeDot(GraphicsDevice device, int size)
     {
         var px = new Microsoft.Xna.Framework.Color[size * size];
@@ -216,6 +270,8 @@ public sealed class TextureStore : IDisposable
 
     public void Dispose()
     {
+        // A decode still running finishes on its worker; its texels are dropped, never uploaded.
+        decoder.Dispose();
         foreach (var t in byFile.Values)
         {
             t?.Dispose();
