@@ -472,24 +472,11 @@ public sealed class SceneRenderer : IRenderer, IDisposable
     {
         for (int i = first + 1; i < items.Length; i++)
         {
-            var sr = items[i].Sprite;
-            if (sr == null || !sr.enabled || sr.drawMode != SpriteDrawMode.Simple || sr.color.a < 1f)
+            if (!SolidQuad(items[i], worldToFrame, out var local, out var m))
             {
                 continue;
             }
-            var tex = textures.Get(sr.sprite!);
-            if (tex == null || !textures.IsOpaque(tex))
-            {
-                continue;
-            }
-            var m = items[i].World * worldToFrame;
-            if (m.M12 != 0f || m.M21 != 0f)
-            {
-                continue;
-            }
-            var ws = sr.sprite!.WorldSize;
-            var pivot = sr.sprite.Pivot;
-            var (x0, y0, x1, y1) = FrameBox(new Rect(-pivot.X * ws.X, -pivot.Y * ws.Y, ws.X, ws.Y), m);
+            var (x0, y0, x1, y1) = FrameBox(local, m);
             // The pixels whose centres it covers, less any within a hair of its edge, where the
             // rasteriser's rounding of the corners decides.
             const float hair = 1f / 64f;
@@ -538,30 +525,39 @@ public sealed class SceneRenderer : IRenderer, IDisposable
     {
         for (int i = items.Length - 1; i >= 0; i--)
         {
-            var sr = items[i].Sprite;
-            if (sr == null || sr.drawMode != SpriteDrawMode.Simple || sr.color.a < 1f)
-            {
-                continue;
-            }
-            var tex = textures.Get(sr.sprite!);
-            if (tex == null || !textures.IsOpaque(tex))
-            {
-                continue;
-            }
-            var m = items[i].World * worldToFrame;
-            // Only an unturned quad is tested: its corners are then the frame bounds.
-            if (m.M12 != 0f || m.M21 != 0f)
-            {
-                continue;
-            }
-            var ws = sr.sprite!.WorldSize;
-            var pivot = sr.sprite.Pivot;
-            if (Covers(new Rect(-pivot.X * ws.X, -pivot.Y * ws.Y, ws.X, ws.Y), m, w, h))
+            if (SolidQuad(items[i], worldToFrame, out var local, out var m) && Covers(local, m, w, h))
             {
                 return i;
             }
         }
         return -1;
+    }
+
+    // A world sprite that writes every pixel it covers: a plain solid picture at full alpha, unturned
+    // in the frame so its corners are its bounds. Gives its local box and its world-to-frame matrix.
+    bool SolidQuad(in WorldItem item, in Matrix3x2 worldToFrame, out Rect local, out Matrix3x2 m)
+    {
+        local = default;
+        m = default;
+        var sr = item.Sprite;
+        if (sr == null || !sr.enabled || sr.drawMode != SpriteDrawMode.Simple || sr.color.a < 1f)
+        {
+            return false;
+        }
+        var tex = textures.Get(sr.sprite!);
+        if (tex == null || !textures.IsOpaque(tex))
+        {
+            return false;
+        }
+        m = item.World * worldToFrame;
+        if (m.M12 != 0f || m.M21 != 0f)
+        {
+            return false;
+        }
+        var ws = sr.sprite!.WorldSize;
+        var pivot = sr.sprite.Pivot;
+        local = new Rect(-pivot.X * ws.X, -pivot.Y * ws.Y, ws.X, ws.Y);
+        return true;
     }
 
     static bool Covers(Rect r, in Matrix3x2 m, int w, int h)
