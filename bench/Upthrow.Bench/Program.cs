@@ -5,6 +5,7 @@ namespace Upthrow.Bench;
 // dotnet run -c Release --project bench/Upthrow.Bench -- --filter '*'
 // dotnet run -c Release --project bench/Upthrow.Bench -- frames classic 216000
 // dotnet run -c Release --project bench/Upthrow.Bench -- render-probe "classic 3 km" [frames]
+// dotnet run -c Release --project bench/Upthrow.Bench -- render-costs [rounds]
 // dotnet run -c Release --project bench/Upthrow.Bench -- farm-balance [runs] [guns]
 public static class Program
 {
@@ -17,6 +18,10 @@ public static class Program
         if (args.Length > 0 && args[0] == "render-probe")
         {
             return RenderBench.Probe(args);
+        }
+        if (args.Length > 0 && args[0] == "render-costs")
+        {
+            return RenderBench.Costs(args);
         }
         if (args.Length > 0 && args[0] == "farm-balance")
         {
