@@ -204,8 +204,7 @@ public sealed class SceneRenderer : IRenderer, IDisposable
         while (labels.Count > 0 && System.Diagnostics.Stopwatch.GetTimestamp() < end)
         {
             var label = labels.Dequeue();
-            if (!label.IsAlive || label.Characters.IsEmpty || label.transform is not RectTransform rt
-                || text.SystemFor(host, label.font, shapes) is not { } system)
+            if (!label.IsAlive || label.transform is not RectTransform rt || text.SystemFor(host, label.font, shapes) is not { } system)
             {
                 continue;
             }
@@ -215,10 +214,19 @@ public sealed class SceneRenderer : IRenderer, IDisposable
             var rect = rt.rect;
             int px = Math.Max(1, (int)MathF.Round(label.fontSize * scale));
             int minPx = Math.Max(1, (int)MathF.Round(label.minFontSize * scale));
+            if (label.Characters.IsEmpty)
+            {
+                // Filled in once its screen shows, most often with a number.
+                TextDrawer.ReadyNumberGlyphs(batch, system.GetFont(px));
+                continue;
+            }
             if (text.Layout(label, system, px, minPx, rect.width * scale, rect.height * scale) is { } layout)
             {
                 TextDrawer.Draw(batch, layout, label.alignment, Vector2.Zero, 0f, 1f, XColor.White, null, 0f, null, Vector2.Zero);
-                TextDrawer.ReadyNumberGlyphs(batch, layout, label.Characters);
+                if (layout.Font is { } font && label.Characters.IndexOfAnyInRange('0', '9') >= 0)
+                {
+                    TextDrawer.ReadyNumberGlyphs(batch, font);
+                }
             }
         }
         batch.End();

@@ -222,17 +222,12 @@ public sealed class TextDrawer : IDisposable
     const string NumberGlyphs = "0123456789.,:%+-";
 
     /// <summary>
-    /// For a label showing a number: rasterises every digit at the label's size, so a number that
+    /// For a label that shows a number: rasterises every digit at the label's size, so a number that
     /// changes in play finds its glyphs made. A glyph made while a frame is drawn updates the glyph
     /// atlas in the middle of it, which makes the software rasteriser finish what it was given first.
     /// </summary>
-    public static void ReadyNumberGlyphs(SpriteBatch batch, TextLayout layout, ReadOnlySpan<char> shown)
-    {
-        if (layout.Font is { } font && shown.IndexOfAnyInRange('0', '9') >= 0)
-        {
-            batch.DrawString(font, NumberGlyphs, XVec.Zero, XColor.White);
-        }
-    }
+    public static void ReadyNumberGlyphs(SpriteBatch batch, DynamicSpriteFont font) =>
+        batch.DrawString(font, NumberGlyphs, XVec.Zero, XColor.White);
 
     static (float H, float V) Fractions(TextAnchor a) => a switch
     {
