@@ -168,6 +168,9 @@ public sealed class SceneRenderer : IRenderer, IDisposable
     /// </summary>
     public void WarmUp(Scene scene, double budgetMs)
     {
+        // Bringing the plan up to date, letting go and the upload of a file decoded ahead count
+        // against the budget too: after a screen change they alone can take a few milliseconds.
+        long end = System.Diagnostics.Stopwatch.GetTimestamp() + (long)(budgetMs * System.Diagnostics.Stopwatch.Frequency / 1000.0);
         plan.Update(scene, released);
         foreach (var sprite in released)
         {
@@ -187,7 +190,6 @@ public sealed class SceneRenderer : IRenderer, IDisposable
             return;
         }
         readying = true;
-        long end = System.Diagnostics.Stopwatch.GetTimestamp() + (long)(budgetMs * System.Diagnostics.Stopwatch.Frequency / 1000.0);
         warmEnd = end;
         ReadyInOrder(plan.Sprites, prepareSprite, takeDecoded, inWarmTime);
         var labels = plan.Labels;
