@@ -44,14 +44,16 @@ for rid in "${rids[@]}"; do
       cp assets/Icons/upthrow.ico "$out/icons/"
       ;;
   esac
-  # The package is started once, offscreen, on a new data folder, as a player's first start does;
-  # the runtime's list of what that start compiled ships beside the program, and a first start
+  # The package is started once, offscreen, on a new data folder, as a player's first start does,
+  # and the bot plays past the Play button (as in a release build: the arguments are shared); the
+  # runtime's list of what that start compiled ships beside the program, and a first start
   # compiles those methods ahead on spare cores. The list matches only the build that made it.
   profile="no start-up profile"
   if [ "$rid" = "$host_rid" ]; then
     run=$(mktemp -d)
+    read -r -a profile_args < src/Upthrow.Desktop/startup-profile-run.args
     if env -u UPTHROW_ASSETS -u UPTHROW_STARTUP_TRACE SDL_VIDEODRIVER=offscreen ALSOFT_DRIVERS=null \
-        "${limit[@]}" "$out/Upthrow" --frames 30 --mute --data-dir "$run/data" >"$run/out.txt" 2>&1 \
+        "${limit[@]}" "$out/Upthrow" "${profile_args[@]}" --data-dir "$run/data" >"$run/out.txt" 2>&1 \
       && [ -s "$run/data/startup.jitprofile" ]; then
       cp "$run/data/startup.jitprofile" "$out/"
       profile="start-up profile"

@@ -64,6 +64,25 @@ public class StartupProfileTests
     }
 
     [Fact]
+    public void The_run_that_records_the_shipped_list_plays_the_first_game_up_to_the_offer_to_go_on()
+    {
+        // The arguments the release build and the packaging script run the fresh program with.
+        var argsFile = Path.Combine(Path.GetDirectoryName(DesktopProcess.AssetsRoot)!, "src", "Upthrow.Desktop", "startup-profile-run.args");
+        var args = File.ReadAllText(argsFile).Split((char[])[' ', '\n'], StringSplitOptions.RemoveEmptyEntries);
+        var data = DesktopProcess.TempDir();
+
+        var run = DesktopProcess.Run([.. args, "--data-dir", data], new Dictionary<string, string> { ["SDL_VIDEODRIVER"] = "offscreen" });
+
+        Assert.True(run.ExitCode == 0, run.Output);
+        // The first game's screens (play, throws, the offer to go on) are compiled on the way, so a
+        // first start has them on its list.
+        Assert.Contains("OnBtnPlayClick called", run.Output, StringComparison.Ordinal);
+        Assert.Contains("LiftController Toss", run.Output, StringComparison.Ordinal);
+        Assert.Contains("OnBtnReviveClick called", run.Output, StringComparison.Ordinal);
+        Assert.True(new FileInfo(Path.Combine(data, StartupProfile.FileName)).Length > 0);
+    }
+
+    [Fact]
     public void A_list_that_cannot_be_copied_leaves_the_start_to_compile_as_it_goes()
     {
         var program = DesktopProcess.TempDir();

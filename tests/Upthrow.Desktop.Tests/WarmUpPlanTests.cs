@@ -164,3 +164,56 @@ public sealed class WarmUpPlanTests : IDisposable
         Assert.True(plan.Done);
     }
 }
+
+/// <summary>The renderer works the plan's queue with a decode worker that takes one large file at a time.</summary>
+public sealed class ReadyInOrderTests
+{
+    [Fact]
+    public void Large_files_queued_one_after_another_are_all_made_even_when_the_worker_is_busy()
+    {
+        var made = new List<string>();
+        string? pending = null;
+        bool workerDone = false;
+        bool Prepare(string file)
+        {
+            if (!file.StartsWith('L'))
+            {
+                made.Add(file);
+                return true;
+            }
+            if (pending == null || pending == file)
+            {
+                pending = file;
+                return true;
+            }
+            // The worker is busy with another file.
+            return false;
+        }
+        bool TakeDecoded()
+        {
+            if (pending != null && !workerDone)
+            {
+                return false;
+            }
+            if (pending != null)
+            {
+                made.Add(pending);
+                pending = null;
+            }
+            return true;
+        }
+        var queue = new Queue<string>(["a", "L1", "L2", "L3", "b"]);
+
+        // The worker is still decoding the first large file: this frame stops at the second.
+        SceneRenderer.ReadyInOrder(queue, Prepare, TakeDecoded, () => true);
+        Assert.Equal(["L2", "L3", "b"], queue);
+
+        // Later frames: each large file is handed to the worker once the one before is taken.
+        workerDone = true;
+        SceneRenderer.ReadyInOrder(queue, Prepare, TakeDecoded, () => true);
+        TakeDecoded();
+
+        Assert.Empty(queue);
+        Assert.Equal(["a", "b", "L1", "L2", "L3"], made.Order());
+    }
+}

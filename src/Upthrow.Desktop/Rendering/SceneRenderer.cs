@@ -55,6 +55,9 @@ public sealed class SceneRenderer : IRenderer, IDisposable
         batch = new SpriteBatch(device);
         textures = new TextureStore(device);
         fanEffect = new BasicEffect(device) { TextureEnabled = true, VertexColorEnabled = true, LightingEnabled = false };
+        prepareSprite = textures.Prepare;
+        takeDecoded = textures.TakeDecoded;
+        inWarmTime = () => System.Diagnostics.Stopwatch.GetTimestamp() < warmEnd;
     }
 
     /// <summary>The last drawn frame; the window scales it into place and captures save it.</summary>
@@ -165,6 +168,9 @@ public sealed class SceneRenderer : IRenderer, IDisposable
     /// </summary>
     public void WarmUp(Scene scene, double budgetMs)
     {
+        // Bringing the plan up to date, letting go and the upload of a file decoded ahead count
+        // against the budget too: after a screen change they alone can take a few milliseconds.
+        long end = System.Diagnostics.Stopwatch.GetTimestamp() + (long)(budgetMs * System.Diagnostics.Stopwatch.Frequency / 1000.0);
         plan.Update(scene, released);
         foreach (var sprite in released)
         {
@@ -184,17 +190,8 @@ public sealed class SceneRenderer : IRenderer, IDisposable
             return;
         }
         readying = true;
-        long end = System.Diagnostics.Stopwatch.GetTimestamp() + (long)(budgetMs * System.Diagnostics.Stopwatch.Frequency / 1000.0);
-        var sprites = plan.Sprites;
-        while (sprites.Count > 0 && System.Diagnostics.Stopwatch.GetTimestamp() < end)
-        {
-            if (!textures.Prepare(sprites.Peek()) && !textures.TakeDecoded())
-            {
-                // The next large file waits for the worker, still busy with the one before.
-                break;
-            }
-            sprites.Dequeue();
-        }
+        warmEnd = end;
+        ReadyInOrder(plan.Sprites, prepareSprite, takeDecoded, inWarmTime);
         var labels = plan.Labels;
         if (labels.Count == 0 || System.Diagnostics.Stopwatch.GetTimestamp() >= end)
         {
@@ -209,8 +206,7 @@ public sealed class SceneRenderer : IRenderer, IDisposable
         while (labels.Count > 0 && System.Diagnostics.Stopwatch.GetTimestamp() < end)
         {
             var label = labels.Dequeue();
-            if (!label.IsAlive || label.Characters.IsEmpty || label.transform is not RectTransform rt
-                || text.SystemFor(host, label.font, shapes) is not { } system)
+            if (!label.IsAlive || label.transform is not RectTransform rt || text.SystemFor(host, label.font, shapes) is not { } system)
             {
                 continue;
             }
@@ -220,13 +216,50 @@ public sealed class SceneRenderer : IRenderer, IDisposable
             var rect = rt.rect;
             int px = Math.Max(1, (int)MathF.Round(label.fontSize * scale));
             int minPx = Math.Max(1, (int)MathF.Round(label.minFontSize * scale));
+            if (label.Characters.IsEmpty)
+            {
+                // Filled in once its screen shows, most often with a number.
+                TextDrawer.ReadyNumberGlyphs(batch, system.GetFont(px));
+                continue;
+            }
             if (text.Layout(label, system, px, minPx, rect.width * scale, rect.height * scale) is { } layout)
             {
                 TextDrawer.Draw(batch, layout, label.alignment, Vector2.Zero, 0f, 1f, XColor.White, null, 0f, null, Vector2.Zero);
+                if (layout.Font is { } font && label.Characters.IndexOfAnyInRange('0', '9') >= 0)
+                {
+                    TextDrawer.ReadyNumberGlyphs(batch, font);
+                }
             }
         }
         batch.End();
         device.SetRenderTarget(null);
+    }
+
+    // Made once, so a frame of readying makes no delegates.
+    readonly Func<Sprite, bool> prepareSprite;
+    readonly Func<bool> takeDecoded;
+    readonly Func<bool> inWarmTime;
+    long warmEnd;
+
+    /// <summary>
+    /// Readies queued sprites in order while <paramref name="inTime"/> holds. A sprite whose large file
+    /// must wait for the decode worker, busy with the file before, is asked for again as soon as that
+    /// file is taken; the work stops for this frame while the worker is still busy.
+    /// </summary>
+    public static void ReadyInOrder<T>(Queue<T> queue, Func<T, bool> prepare, Func<bool> takeDecoded, Func<bool> inTime)
+    {
+        while (queue.Count > 0 && inTime())
+        {
+            if (!prepare(queue.Peek()))
+            {
+                if (!takeDecoded())
+                {
+                    break;
+                }
+                continue;
+            }
+            queue.Dequeue();
+        }
     }
 
     // Frame pixels per canvas unit for what lies under a canvas, as the canvas pass works it out.

@@ -218,6 +218,17 @@ public sealed class TextDrawer : IDisposable
         recorder?.Text(layout.System!, layout.ChosenSize, chars?.ToString() ?? line!, p, color, rotation, origin, s.X);
     }
 
+    // What a count, a height or a price is written with.
+    const string NumberGlyphs = "0123456789.,:%+-";
+
+    /// <summary>
+    /// For a label that shows a number: rasterises every digit at the label's size, so a number that
+    /// changes in play finds its glyphs made. A glyph made while a frame is drawn updates the glyph
+    /// atlas in the middle of it, which makes the software rasteriser finish what it was given first.
+    /// </summary>
+    public static void ReadyNumberGlyphs(SpriteBatch batch, DynamicSpriteFont font) =>
+        batch.DrawString(font, NumberGlyphs, XVec.Zero, XColor.White);
+
     static (float H, float V) Fractions(TextAnchor a) => a switch
     {
         TextAnchor.UpperLeft => (0f, 0f),
