@@ -33,7 +33,7 @@ public sealed class ImageDecoderTests
         Assert.Equal(all, ours);
         Assert.True(ImageDecoder.Premultiply(new byte[] { 9, 8, 7, 255 }));
 
-        // A real picture with soft edges, decoded into a pooled buffer.
+        // A real picture with soft edges, premultiplied in the decoder's own buffer.
         var file = Path.Combine(DesktopProcess.AssetsRoot, "Images", "Thief", "burst.png");
         using var fs = File.OpenRead(file);
         var expected = ImageResult.FromStream(fs, ColorComponents.RedGreenBlueAlpha);
@@ -42,7 +42,9 @@ public sealed class ImageDecoderTests
         var image = decoder.Claim(file, new List<Sprite>());
         Assert.Null(image.Error);
         Assert.Equal((expected.Width, expected.Height), (image.Width, image.Height));
-        Assert.Equal(expected.Data, image.Pixels.AsSpan(0, expected.Data.Length).ToArray());
+        Assert.Equal(expected.Data, image.Pixels.ToArray());
+        decoder.Return(image);
+        Assert.False(image.Decoded);
     }
 
     // A decoder whose decodes wait at a gate, counting them, so a test holds one pending.
@@ -52,7 +54,7 @@ public sealed class ImageDecoderTests
         public int Decodes;
         public readonly ImageDecoder Decoder;
 
-        public Gated() => Decoder = new ImageDecoder((file, rent) =>
+        public Gated() => Decoder = new ImageDecoder(file =>
         {
             Interlocked.Increment(ref Decodes);
             Gate.Wait();
@@ -60,7 +62,7 @@ public sealed class ImageDecoderTests
             {
                 throw new InvalidDataException("bad header");
             }
-            return new DecodedImage { File = file, Width = 2, Height = 1, Pixels = rent(8) };
+            return new DecodedImage { File = file, Width = 2, Height = 1, Texels = System.Runtime.InteropServices.Marshal.AllocHGlobal(8) };
         });
 
         public void Dispose()
@@ -90,9 +92,11 @@ public sealed class ImageDecoderTests
         Assert.Equal(1, g.Decodes);
         Assert.Null(g.Decoder.Pending);
 
-        // Its buffer, given back, serves the next decode.
+        // Its texels are freed once given back, and only once.
         g.Decoder.Return(image);
-        Assert.Same(image.Pixels, g.Decoder.Claim("b.png", waiters).Pixels);
+        g.Decoder.Return(image);
+        Assert.False(image.Decoded);
+        Assert.True(image.Pixels.IsEmpty);
     }
 
     [Fact]
@@ -104,7 +108,7 @@ public sealed class ImageDecoderTests
         g.Gate.Set();
         var waiters = new List<Sprite>();
         var image = g.Decoder.Claim("bad.png", waiters);
-        Assert.Null(image.Pixels);
+        Assert.False(image.Decoded);
         Assert.Equal("bad header", image.Error);
         Assert.Equal([bad], waiters);
     }

@@ -3,33 +3,54 @@ using Upthrow.Engine;
 
 namespace Upthrow.Desktop.Rendering;
 
-/// <summary>An image file decoded to premultiplied RGBA, or why it could not be.</summary>
+/// <summary>An image file decoded to premultiplied RGBA in native memory, or why it could not be.</summary>
 public sealed class DecodedImage
 {
+    nint texels;
+
     public required string File { get; init; }
     public int Width { get; init; }
     public int Height { get; init; }
-    /// <summary>Premultiplied texels, <see cref="Width"/> × <see cref="Height"/> × 4 bytes from the start; may be longer.</summary>
-    public byte[]? Pixels { get; init; }
     public bool Opaque { get; init; }
     public string? Error { get; init; }
+
+    /// <summary>Takes a native buffer of <see cref="Width"/> × <see cref="Height"/> × 4 bytes (from <see cref="System.Runtime.InteropServices.Marshal.AllocHGlobal(int)"/>), freed by <see cref="ImageDecoder.Return"/>.</summary>
+    public nint Texels
+    {
+        get => texels;
+        init => texels = value;
+    }
+
+    /// <summary>True while the texels are held.</summary>
+    public bool Decoded => texels != 0;
+
+    /// <summary>The premultiplied texels, row by row; empty once given back.</summary>
+    public unsafe ReadOnlySpan<byte> Pixels => texels == 0 ? default : new((void*)texels, Width * Height * 4);
+
+    internal void Free()
+    {
+        var t = Interlocked.Exchange(ref texels, 0);
+        if (t != 0)
+        {
+            System.Runtime.InteropServices.Marshal.FreeHGlobal(t);
+        }
+    }
 }
 
 /// <summary>
 /// Decodes image files, and one at a time ahead of need on a worker thread, so the game thread only
-/// uploads the texels. Texel buffers are pooled (two at most) and handed back after upload, so decoding
-/// large art does not churn the large-object heap.
+/// uploads the texels. The texels stay in the decoder's own native buffer and are freed right after
+/// upload: decoding large art leaves nothing on the collected heap waiting for a full collection.
 /// </summary>
 public sealed class ImageDecoder : IDisposable
 {
-    readonly Func<string, Func<int, byte[]>, DecodedImage> decode;
-    readonly List<byte[]> pool = new();
+    readonly Func<string, DecodedImage> decode;
     // The sprites waiting on the file being decoded ahead.
     readonly List<Sprite> waiting = new();
     Task<DecodedImage>? running;
 
-    /// <param name="decode">Reads and decodes a file into a buffer from the given renter; the file's decoder by default.</param>
-    public ImageDecoder(Func<string, Func<int, byte[]>, DecodedImage>? decode = null)
+    /// <param name="decode">Reads and decodes a file; the file's decoder by default.</param>
+    public ImageDecoder(Func<string, DecodedImage>? decode = null)
     {
         this.decode = decode ?? DecodeFile;
     }
@@ -113,62 +134,14 @@ public sealed class ImageDecoder : IDisposable
         return image;
     }
 
-    /// <summary>Gives a decoded image's buffer back to the pool.</summary>
-    public void Return(DecodedImage image)
-    {
-        if (image.Pixels is not { } px)
-        {
-            return;
-        }
-        lock (pool)
-        {
-            pool.Add(px);
-            if (pool.Count > 2)
-            {
-                // Keep the two largest: they fit whatever comes next most often.
-                pool.Sort((a, b) => b.Length.CompareTo(a.Length));
-                pool.RemoveAt(pool.Count - 1);
-            }
-        }
-    }
-
-    /// <summary>Lets go of the pooled buffers (when a burst of readying is over).</summary>
-    public void Trim()
-    {
-        lock (pool)
-        {
-            pool.Clear();
-        }
-    }
-
-    byte[] Rent(int bytes)
-    {
-        lock (pool)
-        {
-            // The smallest pooled buffer that fits.
-            int best = -1;
-            for (int i = 0; i < pool.Count; i++)
-            {
-                if (pool[i].Length >= bytes && (best < 0 || pool[i].Length < pool[best].Length))
-                {
-                    best = i;
-                }
-            }
-            if (best >= 0)
-            {
-                var b = pool[best];
-                pool.RemoveAt(best);
-                return b;
-            }
-        }
-        return GC.AllocateUninitializedArray<byte>(bytes);
-    }
+    /// <summary>Frees a decoded image's texels (once uploaded, or not wanted); a second call does nothing.</summary>
+    public void Return(DecodedImage image) => image.Free();
 
     DecodedImage Guarded(string file)
     {
         try
         {
-            return decode(file, Rent);
+            return decode(file);
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {
@@ -176,7 +149,7 @@ public sealed class ImageDecoder : IDisposable
         }
     }
 
-    static unsafe DecodedImage DecodeFile(string file, Func<int, byte[]> rent)
+    static unsafe DecodedImage DecodeFile(string file)
     {
         using var fs = File.OpenRead(file);
         var context = new StbImage.stbi__context(fs);
@@ -188,16 +161,14 @@ public sealed class ImageDecoder : IDisposable
         }
         try
         {
-            int n = checked(w * h * 4);
-            var buffer = rent(n);
-            new ReadOnlySpan<byte>(px, n).CopyTo(buffer);
-            bool opaque = Premultiply(buffer.AsSpan(0, n));
-            return new DecodedImage { File = file, Width = w, Height = h, Pixels = buffer, Opaque = opaque };
+            // Premultiplied in the decoder's own buffer (from the global heap), which the image then owns.
+            bool opaque = Premultiply(new Span<byte>(px, checked(w * h * 4)));
+            return new DecodedImage { File = file, Width = w, Height = h, Texels = (nint)px, Opaque = opaque };
         }
-        finally
+        catch
         {
-            // The decoder's texels come from the global heap.
             System.Runtime.InteropServices.Marshal.FreeHGlobal((IntPtr)px);
+            throw;
         }
     }
 
@@ -223,13 +194,12 @@ public sealed class ImageDecoder : IDisposable
         return opaque;
     }
 
-    /// <summary>Waits for a pending decode and lets go of its buffer and the pool.</summary>
+    /// <summary>Waits for a pending decode and frees its texels.</summary>
     public void Dispose()
     {
         if (running != null)
         {
-            Take();
+            Return(Take());
         }
-        Trim();
     }
 }

@@ -64,15 +64,15 @@ public sealed class TextureStore : IDisposable
     Texture2D? Upload(DecodedImage image)
     {
         Texture2D? tex = null;
-        if (image.Pixels is { } px)
+        if (image.Decoded)
         {
             tex = new Texture2D(device, image.Width, image.Height);
-            tex.SetData(px, 0, image.Width * image.Height * 4);
+            SetRows(tex, image.Pixels);
             if (image.Opaque)
             {
                 opaque.Add(tex);
             }
-            else if (ShownParts.Of(px.AsSpan(0, image.Width * image.Height * 4), tex.Width, tex.Height) is { } parts)
+            else if (ShownParts.Of(image.Pixels, tex.Width, tex.Height) is { } parts)
             {
                 shown[tex] = parts;
             }
@@ -89,6 +89,26 @@ public sealed class TextureStore : IDisposable
         }
         waiters.Clear();
         return tex;
+    }
+
+    // Texels go up in bands through one small reused buffer, so no picture-sized copy is made on the
+    // collected heap (large ones would sit there until a full collection).
+    byte[] band = new byte[64 * 1024];
+
+    void SetRows(Texture2D tex, ReadOnlySpan<byte> texels)
+    {
+        int rowBytes = tex.Width * 4;
+        if (band.Length < rowBytes)
+        {
+            band = new byte[rowBytes];
+        }
+        int rows = band.Length / rowBytes;
+        for (int y = 0; y < tex.Height; y += rows)
+        {
+            int n = Math.Min(rows, tex.Height - y);
+            texels.Slice(y * rowBytes, n * rowBytes).CopyTo(band);
+            tex.SetData(0, new Microsoft.Xna.Framework.Rectangle(0, y, tex.Width, n), band, 0, n * rowBytes);
+        }
     }
 
     /// <summary>True while a file is being decoded ahead.</summary>
@@ -125,12 +145,8 @@ public sealed class TextureStore : IDisposable
         return true;
     }
 
-    /// <summary>Lets go of the pooled decode buffers and hands the freed heap back (a burst of readying is over).</summary>
-    public void Settle()
-    {
-        decoder.Trim();
-        GiveBackFreed();
-    }
+    /// <summary>Hands the freed heap back (a burst of readying is over).</summary>
+    public void Settle() => GiveBackFreed();
 
     // Pictures above this many texels take longer to decode than a frame's warm-up can spare
     // (a 720×260 one took 5 ms on a loaded machine, a 250×250 one 2 ms); smaller ones are made at once.
