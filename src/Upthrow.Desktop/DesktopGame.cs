@@ -245,19 +245,28 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
                 // The same state drawn again, everything included. Each picture is drawn twice before it
                 // is read: on a busy machine the software rasteriser has handed back the frame before.
                 // The frame is filled with a colour no picture uses first, so a pixel left undrawn shows.
+                // Culled, it is drawn piece by piece, then with its backdrop drawn into the kept picture
+                // and copied from there (the second of two same frames), beside the first as ".kept.png".
+                renderer.KeepBackdrop = false;
                 renderer.Fill(new Microsoft.Xna.Framework.Color(255, 0, 255));
                 host.Render();
                 host.Render();
                 int culled = renderer.SpritesDrawn;
                 var saved = renderer.Saved;
                 renderer.SaveFrame(options.Screenshot ?? Path.ChangeExtension(options.UnculledScreenshot, ".culled.png"));
+                renderer.KeepBackdrop = true;
+                renderer.Fill(new Microsoft.Xna.Framework.Color(255, 0, 255));
+                host.Render();
+                host.Render();
+                int kept = renderer.Saved.Kept;
+                renderer.SaveFrame(Path.ChangeExtension(options.UnculledScreenshot, ".kept.png"));
                 renderer.Culling = false;
                 renderer.Fill(new Microsoft.Xna.Framework.Color(255, 0, 255));
                 host.Render();
                 host.Render();
                 renderer.Culling = true;
                 renderer.SaveFrame(options.UnculledScreenshot);
-                Debug.Log($"Drawn {culled} pieces culled, {renderer.SpritesDrawn} unculled; {saved.InParts} in parts, {saved.Around} around solid sprites, {saved.Behind} behind them");
+                Debug.Log($"Drawn {culled} pieces culled, {renderer.SpritesDrawn} unculled; {saved.InParts} in parts, {saved.Around} around solid sprites, {saved.Behind} behind them, {kept} from the kept backdrop");
             }
             Exit();
         }

@@ -10,22 +10,23 @@ namespace Upthrow.Desktop.Tests;
 /// </summary>
 public partial class CullingTests
 {
-    [GeneratedRegex(@"Drawn (\d+) pieces culled, (\d+) unculled; (\d+) in parts, (\d+) around solid sprites, (\d+) behind them")]
+    [GeneratedRegex(@"Drawn (\d+) pieces culled, (\d+) unculled; (\d+) in parts, (\d+) around solid sprites, (\d+) behind them, (\d+) from the kept backdrop")]
     private static partial Regex DrawnLine();
 
     [Theory]
     [InlineData("0", true)]
     // Each sky layer part-way through its fade: a translucent sky must not hide the one below.
     [InlineData("700", false)]
-    [InlineData("3000", false)]
+    // A high sky's layers copied from the picture kept of them while they stay the same.
+    [InlineData("3000", false, 240, "kept")]
     [InlineData("10000", false)]
     // Star fields drawn in parts.
-    [InlineData("100000", false, 240, "parts")]
-    [InlineData("100000000", false, 240, "parts")]
+    [InlineData("100000", false, 240, "parts kept")]
+    [InlineData("100000000", false, 240, "parts kept")]
     // The story modes in play: night skies, stars, a lit building (after the story's opening) that hides
     // what is behind it, the farm's fields.
-    [InlineData("thief", false, 600, "parts around behind")]
-    [InlineData("farm", false)]
+    [InlineData("thief", false, 600, "parts around behind kept")]
+    [InlineData("farm", false, 240, "kept")]
     public void A_culled_frame_is_the_unculled_frame_pixel_for_pixel(string where, bool mustCull, int frames = 240, string mustSave = "")
     {
         var dir = DesktopProcess.TempDir();
@@ -38,23 +39,27 @@ public partial class CullingTests
         ], new Dictionary<string, string> { ["SDL_VIDEODRIVER"] = "offscreen" });
 
         Assert.True(run.ExitCode == 0, run.Output);
-        var a = DesktopProcess.Load(culled);
         var b = DesktopProcess.Load(unculled);
-        Assert.True(a.DistinctColours() > 500, "the frame looks blank");
-        Assert.Equal((b.Width, b.Height), (a.Width, a.Height));
-        int differing = 0;
-        for (int i = 0; i < a.Data.Length; i++)
+        // Drawn piece by piece, and with the backdrop copied from the picture kept of it.
+        foreach (var path in new[] { culled, Path.ChangeExtension(unculled, ".kept.png") })
         {
-            differing += a.Data[i] != b.Data[i] ? 1 : 0;
+            var a = DesktopProcess.Load(path);
+            Assert.True(a.DistinctColours() > 500, "the frame looks blank");
+            Assert.Equal((b.Width, b.Height), (a.Width, a.Height));
+            int differing = 0;
+            for (int i = 0; i < a.Data.Length; i++)
+            {
+                differing += a.Data[i] != b.Data[i] ? 1 : 0;
+            }
+            Assert.True(differing == 0, $"{differing} bytes differ at {where} in {Path.GetFileName(path)}");
         }
-        Assert.True(differing == 0, $"{differing} bytes differ at {where}");
         var counts = DrawnLine().Match(run.Output);
         Assert.True(counts.Success, run.Output);
         int drawn = int.Parse(counts.Groups[1].Value, CultureInfo.InvariantCulture);
         int all = int.Parse(counts.Groups[2].Value, CultureInfo.InvariantCulture);
         Assert.True(drawn <= all, $"{drawn} pieces culled, {all} unculled");
         // Each kind of saving this picture must have used, so the comparison above covers it.
-        string[] kinds = ["parts", "around", "behind"];
+        string[] kinds = ["parts", "around", "behind", "kept"];
         for (int k = 0; k < kinds.Length; k++)
         {
             int n = int.Parse(counts.Groups[3 + k].Value, CultureInfo.InvariantCulture);

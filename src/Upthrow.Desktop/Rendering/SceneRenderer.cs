@@ -48,6 +48,12 @@ public sealed class SceneRenderer : IRenderer, IDisposable
     int worldIndex = -1;
     // The scissor of the innermost mask being drawn, in frame pixels; null when nothing clips.
     XRect? clip;
+    // The backdrop kept from an earlier frame (see KeptBackdrop), and this frame's pieces to match it.
+    readonly KeptBackdrop backdrop = new();
+    readonly BackdropPiece[] backdropPieces = new BackdropPiece[MaxBackdropPieces];
+    readonly float[] backdropAreas = new float[MaxBackdropPieces];
+    RenderTarget2D? keptTarget;
+    int keptIdleFrames;
 
     public SceneRenderer(GraphicsDevice device)
     {
@@ -72,9 +78,9 @@ public sealed class SceneRenderer : IRenderer, IDisposable
     /// In the last frame: textures drawn as their shown parts, pieces drawn only around a solid sprite
     /// that hides the rest, and pieces or parts left out wholly behind one.
     /// </summary>
-    public (int InParts, int Around, int Behind) Saved => (inParts, around, behind);
+    public (int InParts, int Around, int Behind, int Kept) Saved => (inParts, around, behind, fromKept);
 
-    int inParts, around, behind;
+    int inParts, around, behind, fromKept;
 
     /// <summary>
     /// Leaves out what cannot show: pieces wholly outside the frame (or the mask that clips them) and
@@ -82,6 +88,12 @@ public sealed class SceneRenderer : IRenderer, IDisposable
     /// either way; off only to compare.
     /// </summary>
     public bool Culling { get; set; } = true;
+
+    /// <summary>
+    /// With culling, copies the world's backdrop from a picture of it kept while it stays the same
+    /// (see <see cref="KeptBackdrop"/>). The picture is the same either way; off only to compare.
+    /// </summary>
+    public bool KeepBackdrop { get; set; } = true;
 
     /// <summary>When set, every draw call is written to it (see <see cref="DrawRecorder"/>).</summary>
     public DrawRecorder? Recorder
@@ -110,7 +122,7 @@ public sealed class SceneRenderer : IRenderer, IDisposable
         var clearColor = cam != null ? Premultiplied(cam.backgroundColor.WithAlpha(1f), 1f) : BarsColor;
         recorder?.FrameStart(w, h, clearColor);
         SpritesDrawn = 0;
-        inParts = around = behind = 0;
+        inParts = around = behind = fromKept = 0;
 
         Collect(scene);
         clip = null;
@@ -125,7 +137,7 @@ public sealed class SceneRenderer : IRenderer, IDisposable
         Begin();
         if (cam != null)
         {
-            DrawWorld(host, worldToFrame, Math.Max(0, cover));
+            DrawWorld(host, worldToFrame, Math.Max(0, cover), cover >= 0);
         }
         CollectionsMarshal.AsSpan(canvases).Sort(canvasOrder);
         foreach (var c in canvases)
@@ -281,12 +293,18 @@ public sealed class SceneRenderer : IRenderer, IDisposable
     /// <summary>Fills the last frame with one colour; for checks that every pixel of the next frame is drawn.</summary>
     public void Fill(XColor color)
     {
-        if (Frame != null)
+        // The kept backdrop too, and it is drawn afresh once the next frames settle: a pixel it
+        // leaves undrawn shows as well.
+        backdrop.Forget();
+        foreach (var target in (ReadOnlySpan<RenderTarget2D?>)[Frame, keptTarget])
         {
-            device.SetRenderTarget(Frame);
-            device.Clear(color);
-            device.SetRenderTarget(null);
+            if (target != null)
+            {
+                device.SetRenderTarget(target);
+                device.Clear(color);
+            }
         }
+        device.SetRenderTarget(null);
     }
 
     /// <summary>Writes the last frame as a PNG; false (logged) when it cannot.</summary>
@@ -354,6 +372,9 @@ public sealed class SceneRenderer : IRenderer, IDisposable
             return;
         }
         Frame?.Dispose();
+        keptTarget?.Dispose();
+        keptTarget = null;
+        backdrop.Forget();
         Frame = new RenderTarget2D(device, w, h, false, SurfaceFormat.Color, DepthFormat.None, 0, RenderTargetUsage.PreserveContents);
     }
 
@@ -461,7 +482,7 @@ public sealed class SceneRenderer : IRenderer, IDisposable
         return Culling ? LastCover(items, worldToFrame, w, h) : -1;
     }
 
-    void DrawWorld(EngineHost host, in Matrix3x2 worldToFrame, int first)
+    void DrawWorld(EngineHost host, in Matrix3x2 worldToFrame, int first, bool covered)
     {
         var items = CollectionsMarshal.AsSpan(worldItems);
         double now = host.Time.RealTimeSinceStart;
@@ -470,10 +491,16 @@ public sealed class SceneRenderer : IRenderer, IDisposable
         {
             CollectOccluders(items, worldToFrame, first);
         }
+        // Pieces up to here are in the kept backdrop, copied into the frame whole.
+        int keptEnd = covered && Culling && KeepBackdrop && recorder == null ? DrawKeptBackdrop(items, worldToFrame, first) : first;
         for (int i = 0; i < items.Length; i++)
         {
             ref readonly var item = ref items[i];
             worldIndex = i;
+            if (i >= first && i < keptEnd)
+            {
+                continue;
+            }
             if (i < first)
             {
                 // Hidden: particles still age, so they look the same when they show again.
@@ -500,6 +527,71 @@ public sealed class SceneRenderer : IRenderer, IDisposable
 
     // Below this many pixels a solid sprite is not worth testing others against.
     const int MinOccluderArea = 96 * 96;
+
+    // A backdrop longer than this is matched only this far.
+    const int MaxBackdropPieces = 48;
+
+    // Frames of sprite area a kept backdrop must stand for: copying it costs about one unblended pass.
+    const float BackdropWorth = 1.5f;
+
+    // A kept picture unused this long is let go (3.5 MiB at the game's size).
+    const int KeptIdleFrames = 600;
+
+    // Matches this frame's backdrop against the kept one, draws it into the kept picture when it has
+    // just settled, and copies the kept picture into the frame. The end of the pieces it stands for.
+    int DrawKeptBackdrop(ReadOnlySpan<WorldItem> items, in Matrix3x2 worldToFrame, int first)
+    {
+        int w = Frame!.Width, h = Frame.Height;
+        int n = 0;
+        for (int i = first; i < items.Length && n < MaxBackdropPieces && items[i].Sprite is { } sr; i++)
+        {
+            var m = items[i].World * worldToFrame;
+            var c = Premultiplied(sr.color, 1f);
+            var size = sr.drawMode == SpriteDrawMode.Simple ? sr.sprite!.WorldSize : sr.size;
+            backdropPieces[n] = new BackdropPiece(sr.sprite!, m, c.PackedValue, (int)sr.drawMode, size, sr.flipX, sr.flipY);
+            var pivot = sr.sprite!.Pivot;
+            var (x0, y0, x1, y1) = FrameBox(new Rect(-pivot.X * size.X, -pivot.Y * size.Y, size.X, size.Y), m);
+            float shown = Math.Max(0f, Math.Min(x1, w) - Math.Max(x0, 0f)) * Math.Max(0f, Math.Min(y1, h) - Math.Max(y0, 0f));
+            backdropAreas[n] = c.A == 0 ? 0f : shown / ((float)w * h);
+            n++;
+        }
+        var (count, draw) = backdrop.Next(backdropPieces.AsSpan(0, n), backdropAreas.AsSpan(0, n), BackdropWorth);
+        if (count == 0)
+        {
+            if (keptTarget != null && ++keptIdleFrames > KeptIdleFrames)
+            {
+                keptTarget.Dispose();
+                keptTarget = null;
+                backdrop.Forget();
+            }
+            return first;
+        }
+        keptIdleFrames = 0;
+        End();
+        if (draw || keptTarget == null)
+        {
+            keptTarget ??= new RenderTarget2D(device, w, h, false, SurfaceFormat.Color, DepthFormat.None, 0, RenderTargetUsage.PreserveContents);
+            device.SetRenderTarget(keptTarget);
+            opaqueBatch = false;
+            Begin();
+            // Drawn whole, as if nothing hid them: what a later solid sprite hides is drawn over anyway.
+            worldIndex = -1;
+            for (int i = first; i < first + count; i++)
+            {
+                DrawSpriteRenderer(items[i].Sprite!, items[i].World * worldToFrame);
+            }
+            End();
+            device.SetRenderTarget(Frame);
+        }
+        // Texel for pixel, so the frame gets the very bytes drawn into the kept picture.
+        batch.Begin(SpriteSortMode.Deferred, BlendState.Opaque, SamplerState.PointClamp, DepthStencilState.None, RasterizerState.CullNone);
+        batch.Draw(keptTarget, XVec.Zero, XColor.White);
+        batch.End();
+        fromKept = count;
+        opaqueBatch = false;
+        Begin();
+        return first + count;
+    }
 
     void CollectOccluders(ReadOnlySpan<WorldItem> items, in Matrix3x2 worldToFrame, int first)
     {
@@ -1231,6 +1323,7 @@ public sealed class SceneRenderer : IRenderer, IDisposable
     public void Dispose()
     {
         Frame?.Dispose();
+        keptTarget?.Dispose();
         warmTarget?.Dispose();
         text.Dispose();
         textures.Dispose();
