@@ -156,7 +156,9 @@ public class InstantClickWindowTests
         var until = DateTime.UtcNow + within;
         while (DateTime.UtcNow < until)
         {
-            if (lines.TryTake(out var line, until - DateTime.UtcNow > TimeSpan.Zero ? until - DateTime.UtcNow : TimeSpan.Zero) && line.Contains(text, StringComparison.Ordinal))
+            // Read the clock once: a second reading may already be past the end.
+            var left = until - DateTime.UtcNow;
+            if (lines.TryTake(out var line, left > TimeSpan.Zero ? left : TimeSpan.Zero) && line.Contains(text, StringComparison.Ordinal))
             {
                 return true;
             }

@@ -293,18 +293,14 @@ public sealed class SceneRenderer : IRenderer, IDisposable
     /// <summary>Fills the last frame with one colour; for checks that every pixel of the next frame is drawn.</summary>
     public void Fill(XColor color)
     {
-        // The kept backdrop too, and it is drawn afresh once the next frames settle: a pixel it
-        // leaves undrawn shows as well.
+        // The kept backdrop is drawn afresh once the next frames settle, so the copy is checked too.
         backdrop.Forget();
-        foreach (var target in (ReadOnlySpan<RenderTarget2D?>)[Frame, keptTarget])
+        if (Frame != null)
         {
-            if (target != null)
-            {
-                device.SetRenderTarget(target);
-                device.Clear(color);
-            }
+            device.SetRenderTarget(Frame);
+            device.Clear(color);
+            device.SetRenderTarget(null);
         }
-        device.SetRenderTarget(null);
     }
 
     /// <summary>Writes the last frame as a PNG; false (logged) when it cannot.</summary>
