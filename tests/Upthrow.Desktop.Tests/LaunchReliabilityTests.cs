@@ -135,20 +135,27 @@ public sealed class LaunchReliabilityTests : IDisposable
         Assert.Single(run.Output.Split('\n'), l => l.Contains("progress is not saved", StringComparison.Ordinal));
     }
 
-    [Fact]
-    public void A_second_copy_on_the_same_folder_is_turned_away_and_the_first_keeps_its_log()
+    // A headless game that plays far longer than any test waits, its output drained; the test stops it.
+    static Process StartLongHeadless(string dir)
     {
-        var dir = DesktopProcess.TempDir();
         var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
         foreach (var a in new[] { DesktopProcess.Executable }.Concat(Headless(dir, 3_000_000)))
         {
             psi.ArgumentList.Add(a);
         }
-        using var first = Process.Start(psi)!;
-        first.OutputDataReceived += (_, _) => { };
-        first.ErrorDataReceived += (_, _) => { };
-        first.BeginOutputReadLine();
-        first.BeginErrorReadLine();
+        var game = Process.Start(psi)!;
+        game.OutputDataReceived += (_, _) => { };
+        game.ErrorDataReceived += (_, _) => { };
+        game.BeginOutputReadLine();
+        game.BeginErrorReadLine();
+        return game;
+    }
+
+    [Fact]
+    public void A_second_copy_on_the_same_folder_is_turned_away_and_the_first_keeps_its_log()
+    {
+        var dir = DesktopProcess.TempDir();
+        using var first = StartLongHeadless(dir);
         try
         {
             // Wait (bounded) until the first copy holds the folder.
@@ -178,16 +185,7 @@ public sealed class LaunchReliabilityTests : IDisposable
     public void A_game_killed_right_after_a_score_keeps_every_score_its_log_says_was_submitted()
     {
         var dir = DesktopProcess.TempDir();
-        var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
-        foreach (var a in new[] { DesktopProcess.Executable }.Concat(Headless(dir, 3_000_000)))
-        {
-            psi.ArgumentList.Add(a);
-        }
-        using var game = Process.Start(psi)!;
-        game.OutputDataReceived += (_, _) => { };
-        game.ErrorDataReceived += (_, _) => { };
-        game.BeginOutputReadLine();
-        game.BeginErrorReadLine();
+        using var game = StartLongHeadless(dir);
         try
         {
             // Bounded wait for the first result screen, then no chance to close the store.
