@@ -30,6 +30,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
     int frames;
     bool finishing;
     bool firstShown;
+    bool startGarbageCollected;
     bool resizing;
     bool borderless;
     Letterbox box;
@@ -287,9 +288,32 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
             // After the frame is shown: ready what the screens near this one draw, a few milliseconds
             // at a time (and let go of what a mode left behind no longer shows).
             renderer.WarmUp(host.Scene, WarmUpBudgetMs);
+            if (!startGarbageCollected && renderer.WarmedUp)
+            {
+                CollectStartGarbage();
+            }
         }
         frameTimes.EndWarmUp();
         frameTimes.FramePresented();
+    }
+
+    // Building the screens and readying their art leaves megabytes of garbage that a game allocating
+    // next to nothing a frame would hold for good (a collection comes only once a few megabytes more
+    // are spent): one collection, once the first screen's art is ready, hands that room back. It
+    // takes a few milliseconds, on an idle home screen.
+    void CollectStartGarbage()
+    {
+        startGarbageCollected = true;
+        long before = GC.GetTotalMemory(false);
+        long start = System.Diagnostics.Stopwatch.GetTimestamp();
+        GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+        if (!frameTimes.Enabled)
+        {
+            // The game's log stays the same windowed and headless; the frame report tells.
+            return;
+        }
+        Debug.Log(string.Create(System.Globalization.CultureInfo.InvariantCulture,
+            $"Start-up garbage collected at frame {frames}: {before / 1048576.0:F1} MiB to {GC.GetTotalMemory(false) / 1048576.0:F1} MiB in {System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds:F1} ms"));
     }
 
     /// <summary>Milliseconds a frame may spend readying later screens; well inside a 60 fps frame.</summary>
