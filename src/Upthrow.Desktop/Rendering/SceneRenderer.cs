@@ -530,8 +530,9 @@ public sealed class SceneRenderer : IRenderer, IDisposable
     // Frames of sprite area a kept backdrop must stand for: copying it costs about one unblended pass.
     const float BackdropWorth = 1.5f;
 
-    // A kept picture unused this long is let go (3.5 MiB at the game's size).
-    const int KeptIdleFrames = 600;
+    // A kept picture unused this long is let go (3.5 MiB at the game's size): two seconds, so it goes
+    // with the flight that used it, not minutes later on the screens after it.
+    const int KeptIdleFrames = 120;
 
     // Matches this frame's backdrop against the kept one, draws it into the kept picture when it has
     // just settled, and copies the kept picture into the frame. The end of the pieces it stands for.
