@@ -163,6 +163,36 @@ public sealed class WarmUpPlanTests : IDisposable
         Assert.Equal(["planet", "stars"], released.Select(s => s.name).Order());
         Assert.True(plan.Done);
     }
+
+    [Fact]
+    public void A_screen_kept_apart_from_another_is_let_go_while_that_one_shows_unless_it_shows_itself()
+    {
+        var shared = Pic("lift_0");
+        Root("Start", true, shared);
+        var upgrade = Root("Upgrade", false, Pic("lift_1"), shared);
+        var stories = Root("Stories", false, Pic("stories_bg"));
+        WarmUpNear.Apart(upgrade, stories);
+
+        Update();
+        // Each root lists its own; the texture store makes a file once.
+        Assert.Equal(["lift_0", "lift_1", "stories_bg"], Drain().Distinct().Order());
+
+        stories.SetActive(true);
+        Update();
+        Assert.Equal(["lift_1"], released.Select(s => s.name));
+
+        // Back home: listed again whole before it can open (what is still held costs nothing).
+        stories.SetActive(false);
+        Update();
+        Assert.Equal(["lift_0", "lift_1"], Drain().Order());
+
+        // Open over the other screen, it stays.
+        stories.SetActive(true);
+        upgrade.SetActive(true);
+        Update();
+        Assert.Empty(released);
+        Assert.True(plan.Done);
+    }
 }
 
 /// <summary>The renderer works the plan's queue with a decode worker that takes one large file at a time.</summary>

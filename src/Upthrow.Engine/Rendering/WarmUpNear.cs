@@ -59,4 +59,30 @@ public sealed class WarmUpNear : Component
             hint.screens = all.Where(s => !ReferenceEquals(s, g)).ToArray();
         }
     }
+
+    /// <summary>
+    /// Marks <paramref name="root"/> to be readied always, except while one of <paramref name="apart"/>
+    /// shows and the root itself does not: art a screen only opens with from elsewhere, let go while
+    /// the player is two steps from it.
+    /// </summary>
+    public static void Apart(GameObject root, params GameObject?[] apart)
+    {
+        var others = apart.Where(g => g != null).Select(g => g!).ToArray();
+        var hint = root.GetComponent<WarmUpNear>() ?? root.AddComponent<WarmUpNear>();
+        hint.when = () =>
+        {
+            if (root.activeSelf)
+            {
+                return true;
+            }
+            foreach (var g in others)
+            {
+                if (g.IsAlive && g.activeInHierarchy)
+                {
+                    return false;
+                }
+            }
+            return true;
+        };
+    }
 }

@@ -93,6 +93,9 @@ public static class GameApp
         WarmUpNear.Group([thiefWorld, scenes._panelGameThief], scenes._panelStories);
         WarmUpNear.Group([farmWorld, farmDisplay.gameObject, scenes._panelLevels, scenes._panelArmory], scenes._panelStories);
         FigureArt.Add(farmWorld, figures, scenes._panelArmory);
+        // The upgrade screen opens only with a classic run; on the stories screen and in a story mode
+        // its pictures (every lift man and buddy) give way to the story modes' art.
+        WarmUpNear.Apart(scenes._panelUpgrade, scenes._panelStories, thiefWorld, farmWorld, scenes._panelLevels, scenes._panelArmory);
 
         scenes._panelSettings = SettingsLayout.Build().gameObject;
         FocusRingLayout.Build();
