@@ -96,20 +96,28 @@ public class SkyAfterHighRunTests
         }
     }
 
-    [Fact]
-    public void Each_flight_stays_within_the_reach_foreseen_before_its_throw()
+    [Theory]
+    [InlineData(GAME_MODE.CLASSICAL, "GameWorldBase")]
+    [InlineData(GAME_MODE.STORY_THIEF, "GameWorldThief")]
+    public void Each_flight_stays_within_the_reach_foreseen_before_its_throw(GAME_MODE mode, string world)
     {
         using var game = TestGame.Start(o => o.Autoplay = true);
-        var reach = game.Find<FlightReach>("GameWorldBase");
+        var reach = game.Find<FlightReach>(world);
         int flights = 0;
         bool firstOfRun = true;
         float before = 0f, foreseen = float.NaN, prevSpeed = 0f;
+        if (mode != GAME_MODE.CLASSICAL)
+        {
+            // Straight into the story mode; the bot plays whatever run shows.
+            game.Step();
+            SceneMgr.Instance!.SwitchToGame(mode);
+        }
         for (int i = 0; i < 60 * 60 * 3; i++)
         {
             game.Step();
             var player = Game.Player;
             var status = Game.GameStatus;
-            if (player == null || Game.GameMode != GAME_MODE.CLASSICAL || status is GAME_STATUS.GAME_STATUS_NONE or GAME_STATUS.GAME_STATUS_READY)
+            if (player == null || Game.GameMode != mode || status is GAME_STATUS.GAME_STATUS_NONE or GAME_STATUS.GAME_STATUS_READY)
             {
                 // Between runs: the next run's first throw starts from the street, foreseen by nothing.
                 firstOfRun = true;

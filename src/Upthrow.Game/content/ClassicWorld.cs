@@ -53,7 +53,7 @@ internal static class ClassicWorld
         var stars = Child(world, "Stars");
         Tiled(stars, "StarField", "Images/World/stars_tile", "Space", 0, new Vector2(8.4f, 13.6f));
         Fade<FadeInBack>(stars, 8_000f, 80_000f);
-        FarPart(stars, reach, 8_000f);
+        reach.MarkFar(stars, 8_000f);
 
         // Low clouds drift down past the screen during the first few kilometres.
         var clouds = Child(world, "Clouds");
@@ -95,7 +95,7 @@ internal static class ClassicWorld
         var satellite = Child(world, "Satellite");
         Sprite(satellite, "Look", "Images/World/satellite", "Space", 5, -1.8f, 3.5f);
         Fade<FadeInBack>(satellite, 60_000f, 150_000f);
-        FarPart(satellite, reach, 60_000f);
+        reach.MarkFar(satellite, 60_000f);
         MoveLayer(satellite, 150_000f, 2_000_000f, 12f);
 
         // Planets: each arrives at its height and shrinks as the climb goes on. They keep to the right
@@ -110,7 +110,7 @@ internal static class ClassicWorld
 
         var galaxies = Child(world, "Galaxies");
         Fade<FadeInBack>(galaxies, 5_000_000f, 60_000_000f);
-        FarPart(galaxies, reach, 5_000_000f);
+        reach.MarkFar(galaxies, 5_000_000f);
         var far = Child(galaxies, "Far");
         Sprite(far, "FarA", "Images/World/galaxy_far_0", "Space", 2, -1.9f, 4.5f, 0.8f);
         Sprite(far, "FarB", "Images/World/galaxy_far_1", "Space", 2, 2.0f, 9.5f, 0.7f);
@@ -133,13 +133,10 @@ internal static class ClassicWorld
         Sprite(go, "Look", "Images/World/" + sprite, "Space", 10, 0, 0);
         // A short fade-in, so the planet shows clearly from just after it appears until it has shrunk away.
         Fade<FadeInBack>(go, start * 0.5f, start * 0.7f);
-        FarPart(go, reach, start * 0.5f);
+        reach.MarkFar(go, start * 0.5f);
         go.AddComponent<Planet>()._moveStartPoint = start;
     }
 
-    // Art first seen at a height is readied only once a run could climb there, and let go after the run.
-    static void FarPart(GameObject part, FlightReach reach, float from) =>
-        part.AddComponent<WarmUpNear>().when = () => reach.Reach >= from;
 
 }
 

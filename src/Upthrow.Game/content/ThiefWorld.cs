@@ -81,6 +81,8 @@ internal static class ThiefWorld
     // Heights here are world units of flight; a thief run climbs far less than a classic one.
     static void BuildSky(GameObject world)
     {
+        var reach = world.AddComponent<FlightReach>();
+        reach.mode = GAME_MODE.STORY_THIEF;
         var sky = Child(world, "Sky");
         Backdrop(sky, "Space", "Images/Thief/sky_night_space", 0);
         Fade<FadeOutBack>(Backdrop(sky, "HighNight", "Images/Thief/sky_night_high", 1).transform.parent!.gameObject, 1_500f, 20_000f);
@@ -110,17 +112,20 @@ internal static class ThiefWorld
         Sprite(satellite, "Look", "Images/World/satellite", "Space", 5, -1.8f, 3.5f);
         Fade<FadeInBack>(satellite, 4_000f, 12_000f);
         MoveLayer(satellite, 12_000f, 400_000f, 12f);
+        // What first shows high up is readied once a run could climb there, as in the classic sky.
+        reach.MarkFar(satellite, 4_000f);
 
-        AddPlanet(world, "RedPlanet", "planet_red", -1.7f, 1.5f, 30_000f);
-        AddPlanet(world, "RingedPlanet", "planet_ringed", 1.3f, 2.8f, 300_000f);
-        AddPlanet(world, "GasGiant", "planet_gas", -1.0f, 3.2f, 3_000_000f);
+        AddPlanet(world, reach, "RedPlanet", "planet_red", -1.7f, 1.5f, 30_000f);
+        AddPlanet(world, reach, "RingedPlanet", "planet_ringed", 1.3f, 2.8f, 300_000f);
+        AddPlanet(world, reach, "GasGiant", "planet_gas", -1.0f, 3.2f, 3_000_000f);
     }
 
-    static void AddPlanet(GameObject world, string name, string sprite, float x, float y, float start)
+    static void AddPlanet(GameObject world, FlightReach reach, string name, string sprite, float x, float y, float start)
     {
         var go = Child(world, name, x, y);
         Sprite(go, "Look", "Images/World/" + sprite, "Space", 10, 0, 0);
         Fade<FadeInBack>(go, start * 0.3f, start);
+        reach.MarkFar(go, start * 0.3f);
         go.AddComponent<Planet>()._moveStartPoint = start;
     }
 

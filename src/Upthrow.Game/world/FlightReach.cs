@@ -3,21 +3,27 @@ using Upthrow.Engine;
 namespace Upthrow.Game;
 
 /// <summary>
-/// How high a classic run could climb by the end of its next throw: the top of the flight under way
+/// How high a run of its mode could climb by the end of its next throw: the top of the flight under way
 /// (from its height and speed) times the most a throw can raise it, held for the rest of the run. The
 /// renderer readies the sky's far art from it, a whole flight before it can show. A new run, or any
 /// other mode or screen, starts it again from the street. It reads the game and changes nothing.
 /// </summary>
 public sealed class FlightReach : Component
 {
+    /// <summary>The mode whose runs it follows.</summary>
+    public GAME_MODE mode = GAME_MODE.CLASSICAL;
     float reach;
+
+    /// <summary>Marks art first seen at <paramref name="from"/> to be readied only once a run could climb there (and let go after the run).</summary>
+    public void MarkFar(GameObject part, float from) =>
+        part.AddComponent<WarmUpNear>().when = () => Reach >= from;
 
     public float Reach
     {
         get
         {
             var game = GameMgr.Instance;
-            if (game == null || game.GameMode != GAME_MODE.CLASSICAL
+            if (game == null || game.GameMode != mode
                 || game.GameStatus is GAME_STATUS.GAME_STATUS_NONE or GAME_STATUS.GAME_STATUS_READY)
             {
                 reach = 0f;
