@@ -150,6 +150,16 @@ public sealed class WarmUpPlan
                 Add(button.pressedSprite, found, art.Sprites);
             }
         }
+        foreach (var extra in go.GetComponentsInChildren<WarmUpArt>(includeInactive: true))
+        {
+            if (Owns(root, extra))
+            {
+                foreach (var sprite in extra.sprites)
+                {
+                    Add(sprite, found, art.Sprites);
+                }
+            }
+        }
         if (art.Near != null)
         {
             // A mode readied only near its screens can afford its whole set: the pictures its scripts

@@ -86,3 +86,17 @@ public sealed class WarmUpNear : Component
         };
     }
 }
+
+/// <summary>
+/// Pictures a root's scripts put on show later (a badge, another screen's picture of this mode), listed
+/// on an object of the root so the renderer readies them with the root's own art, on the root's terms.
+/// It does nothing in a frame; the renderer reads it.
+/// </summary>
+public sealed class WarmUpArt : Component
+{
+    public List<Sprite?> sprites = new();
+
+    /// <summary>Lists <paramref name="pictures"/> with the art of <paramref name="on"/>'s root.</summary>
+    public static void Add(GameObject on, params IEnumerable<Sprite?> pictures) =>
+        (on.GetComponent<WarmUpArt>() ?? on.AddComponent<WarmUpArt>()).sprites.AddRange(pictures);
+}

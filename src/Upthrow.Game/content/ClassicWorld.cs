@@ -144,17 +144,27 @@ internal static class ClassicWorld
 public sealed class BuddyLook : Component
 {
     public int buddyIndex;
+    // Public and set when the buddy is built, so the renderer readies both poses with the world.
+    public Sprite? drop;
+    public Sprite? up;
     SpriteRenderer? _renderer;
     Animator? animator;
-    Sprite? drop;
-    Sprite? up;
+
+    /// <summary>Loads the two poses of <see cref="buddyIndex"/>.</summary>
+    public void LoadPoses()
+    {
+        drop = Resources.Load<Sprite>("Images/Game/base_up/player_drop_" + buddyIndex);
+        up = Resources.Load<Sprite>("Images/Game/base_up/player_up_" + buddyIndex);
+    }
 
     public override void Awake()
     {
         _renderer = GetComponent<SpriteRenderer>();
         animator = GetComponentInParent<Animator>();
-        drop = Resources.Load<Sprite>("Images/Game/base_up/player_drop_" + buddyIndex);
-        up = Resources.Load<Sprite>("Images/Game/base_up/player_up_" + buddyIndex);
+        if (drop == null || up == null)
+        {
+            LoadPoses();
+        }
     }
 
     public override void LateUpdate()

@@ -11,7 +11,10 @@ internal static class FarmHelp
 
     public static void Add(PanelHelp help, PanelGameFarm farm)
     {
-        var page = HelpLayout.AddMode(help, GAME_MODE.STORY_FARM, Load("Images/UI/help_farm"), null);
+        var picture = Load("Images/UI/help_farm");
+        // The help screen shows it as the mode opens: readied with the mode's art, not always.
+        WarmUpArt.Add(farm.gameObject, picture);
+        var page = HelpLayout.AddMode(help, GAME_MODE.STORY_FARM, picture, null);
         HelpLayout.Caption(page, 0, "Images/UI/icon_arrow_up", "txtHelpFarmShoot", "Tap while he rises to shoot the UFO beside him.");
         HelpLayout.Caption(page, 1, "Images/Farm/ufo_0", "txtHelpFarmCraft", "Hit the craft to bring it down. Hit the animal and the UFO flees!");
         HelpLayout.Caption(page, 2, "Images/UI/icon_star_64", "txtHelpFarmStars", "Down enough UFOs to fill the bar and win up to three stars.");

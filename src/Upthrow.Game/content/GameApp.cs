@@ -72,7 +72,7 @@ public static class GameApp
         scenes._panelGift = CollectiblesLayout.BuildGift().gameObject;
         var help = HelpLayout.Build();
         scenes._panelHelp = help.gameObject;
-        ThiefHelpLayout.Add(help);
+        ThiefHelpLayout.Add(help, scenes._panelGameThief);
         scenes._panelRate = RateLayout.Build().gameObject;
         scenes._panelTest = TestLayout.Build().gameObject;
         scenes._panelRank = RankLayout.Build().gameObject;
@@ -96,6 +96,8 @@ public static class GameApp
         // The upgrade screen opens only with a classic run; on the stories screen and in a story mode
         // its pictures (every lift man and buddy) give way to the story modes' art.
         WarmUpNear.Apart(scenes._panelUpgrade, scenes._panelStories, thiefWorld, farmWorld, scenes._panelLevels, scenes._panelArmory);
+        // The gift popup opens only from the collectibles screen.
+        WarmUpNear.Group([scenes._panelGift], scenes._panelCollectibles);
 
         scenes._panelSettings = SettingsLayout.Build().gameObject;
         FocusRingLayout.Build();

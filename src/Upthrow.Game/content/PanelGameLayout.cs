@@ -86,6 +86,7 @@ internal static class PanelGameLayout
             panel._achiTarges.Add(BadgeHeights[i]);
             panel._imgAchiList.Add(Load("Images/UI/badge_" + i));
         }
+        WarmUpArt.Add(badge.gameObject, panel._imgAchiList);
 
         panel._txtCurrentPlayerScore = HudText(root, "TxtCurrentPlayerScore", Ui.BottomLeft, new Vector2(240, 44), Vector2.Zero, 30);
         panel._txtCurrentPlayerScore.rectTransform.pivot = new Vector2(0.5f, 0f);

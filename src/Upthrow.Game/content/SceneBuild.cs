@@ -139,7 +139,9 @@ internal static class SceneBuild
         {
             var sr = Sprite(lookRoot, "Buddy" + i, "Images/Game/base_up/player_drop_" + i, "Player", 0);
             sr.gameObject.SetActive(false);
-            sr.gameObject.AddComponent<BuddyLook>().buddyIndex = i;
+            var look = sr.gameObject.AddComponent<BuddyLook>();
+            look.buddyIndex = i;
+            look.LoadPoses();
             sr.gameObject.SetActive(i == first);
             buddies.Add(sr.gameObject);
         }

@@ -9,9 +9,12 @@ internal static class ThiefHelpLayout
 {
     static readonly Color Ink = Color.FromHex("#2b1d14");
 
-    public static void Add(PanelHelp help)
+    public static void Add(PanelHelp help, GameObject display)
     {
-        var page = HelpLayout.AddMode(help, GAME_MODE.STORY_THIEF, Load("Images/Thief/help_thief"), null);
+        var picture = Load("Images/Thief/help_thief");
+        // The help screen shows it as the mode opens: readied with the mode's art, not always.
+        WarmUpArt.Add(display, picture);
+        var page = HelpLayout.AddMode(help, GAME_MODE.STORY_THIEF, picture, null);
         HelpLayout.Caption(page, 0, "Images/UI/icon_arrow_up", "txtHelpThiefTap", "Tap while your buddy rises to steal from a lit window.");
         HelpLayout.Caption(page, 1, "Images/Thief/icon_bag", "txtHelpThiefBag", "Loot flies into your bag and joins your collection.");
         var buttons = help.btns[(int)GAME_MODE.STORY_THIEF]!.transform;
