@@ -96,6 +96,13 @@ public static class GameApp
         // The upgrade screen opens only with a classic run; on the stories screen and in a story mode
         // its pictures (every lift man and buddy) give way to the story modes' art.
         WarmUpNear.Apart(scenes._panelUpgrade, scenes._panelStories, thiefWorld, farmWorld, scenes._panelLevels, scenes._panelArmory);
+        // Of the classic buddies only the chosen one's poses are held, and every one's while the upgrade
+        // screen, where one is chosen, shows.
+        var upgrade = scenes._panelUpgrade;
+        foreach (var buddy in buddies)
+        {
+            buddy.AddComponent<WarmUpNear>().when = () => buddy.activeSelf || upgrade.activeInHierarchy;
+        }
         // The gift popup opens only from the collectibles screen.
         WarmUpNear.Group([scenes._panelGift], scenes._panelCollectibles);
 
