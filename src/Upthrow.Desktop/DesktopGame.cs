@@ -2,6 +2,7 @@ using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Input;
 using Upthrow.Desktop.Rendering;
 using Upthrow.Engine;
+using Stopwatch = System.Diagnostics.Stopwatch;
 
 namespace Upthrow.Desktop;
 
@@ -158,6 +159,10 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
             return;
         }
         frameTimes.Begin();
+        if (frameStart == 0)
+        {
+            frameStart = Stopwatch.GetTimestamp();
+        }
         var pp = GraphicsDevice.PresentationParameters;
         box = Letterbox.Fit(pp.BackBufferWidth, pp.BackBufferHeight, (int)host.Screen.X, (int)host.Screen.Y);
         if (buttons != null)
@@ -286,14 +291,27 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         {
             // After the frame is shown: ready what the screens near this one draw, a few milliseconds
             // at a time (and let go of what a mode left behind no longer shows).
-            renderer.WarmUp(host.Scene, WarmUpBudgetMs);
+            renderer.WarmUp(host.Scene, WarmUpBudget(Stopwatch.GetElapsedTime(frameStart).TotalMilliseconds));
         }
+        frameStart = 0;
         frameTimes.EndWarmUp();
         frameTimes.FramePresented();
     }
 
+    // When this frame's first update began.
+    long frameStart;
+
     /// <summary>Milliseconds a frame may spend readying later screens; well inside a 60 fps frame.</summary>
     const double WarmUpBudgetMs = 6;
+
+    /// <summary>The work a frame that readies may come to in all: a loaded machine adds half to it.</summary>
+    const double FrameWorkMs = 10;
+
+    /// <summary>What a frame readies at least, however long its own work was, so readying always moves on.</summary>
+    const double MinWarmUpMs = 2.5;
+
+    /// <summary>The readying budget of a frame that has already spent <paramref name="spentMs"/> on its update, draw and present.</summary>
+    public static double WarmUpBudget(double spentMs) => Math.Clamp(FrameWorkMs - spentMs, MinWarmUpMs, WarmUpBudgetMs);
 
     void OnResized()
     {
