@@ -305,10 +305,10 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
     const double WarmUpBudgetMs = 6;
 
     /// <summary>The work a frame that readies may come to in all: a loaded machine adds half to it.</summary>
-    const double FrameWorkMs = 10;
+    const double FrameWorkMs = 8;
 
     /// <summary>What a frame readies at least, however long its own work was, so readying always moves on.</summary>
-    const double MinWarmUpMs = 2.5;
+    const double MinWarmUpMs = 2;
 
     /// <summary>The readying budget of a frame that has already spent <paramref name="spentMs"/> on its update, draw and present.</summary>
     public static double WarmUpBudget(double spentMs) => Math.Clamp(FrameWorkMs - spentMs, MinWarmUpMs, WarmUpBudgetMs);
