@@ -2,6 +2,7 @@ using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Input;
 using Upthrow.Desktop.Rendering;
 using Upthrow.Engine;
+using Stopwatch = System.Diagnostics.Stopwatch;
 
 namespace Upthrow.Desktop;
 
@@ -159,6 +160,10 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
             return;
         }
         frameTimes.Begin();
+        if (frameStart == 0)
+        {
+            frameStart = Stopwatch.GetTimestamp();
+        }
         var pp = GraphicsDevice.PresentationParameters;
         box = Letterbox.Fit(pp.BackBufferWidth, pp.BackBufferHeight, (int)host.Screen.X, (int)host.Screen.Y);
         if (buttons != null)
@@ -287,12 +292,13 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         {
             // After the frame is shown: ready what the screens near this one draw, a few milliseconds
             // at a time (and let go of what a mode left behind no longer shows).
-            renderer.WarmUp(host.Scene, WarmUpBudgetMs);
+            renderer.WarmUp(host.Scene, WarmUpBudget(Stopwatch.GetElapsedTime(frameStart).TotalMilliseconds));
             if (!startGarbageCollected && renderer.WarmedUp)
             {
                 CollectStartGarbage();
             }
         }
+        frameStart = 0;
         frameTimes.EndWarmUp();
         frameTimes.FramePresented();
     }
@@ -305,7 +311,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
     {
         startGarbageCollected = true;
         long before = GC.GetTotalMemory(false);
-        long start = System.Diagnostics.Stopwatch.GetTimestamp();
+        long start = Stopwatch.GetTimestamp();
         GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
         if (!frameTimes.Enabled)
         {
@@ -313,11 +319,23 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
             return;
         }
         Debug.Log(string.Create(System.Globalization.CultureInfo.InvariantCulture,
-            $"Start-up garbage collected at frame {frames}: {before / 1048576.0:F1} MiB to {GC.GetTotalMemory(false) / 1048576.0:F1} MiB in {System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds:F1} ms"));
+            $"Start-up garbage collected at frame {frames}: {before / 1048576.0:F1} MiB to {GC.GetTotalMemory(false) / 1048576.0:F1} MiB in {Stopwatch.GetElapsedTime(start).TotalMilliseconds:F1} ms"));
     }
+
+    // When this frame's first update began.
+    long frameStart;
 
     /// <summary>Milliseconds a frame may spend readying later screens; well inside a 60 fps frame.</summary>
     const double WarmUpBudgetMs = 6;
+
+    /// <summary>The work a frame that readies may come to in all: a loaded machine adds half to it.</summary>
+    const double FrameWorkMs = 8;
+
+    /// <summary>What a frame readies at least, however long its own work was, so readying always moves on.</summary>
+    const double MinWarmUpMs = 2;
+
+    /// <summary>The readying budget of a frame that has already spent <paramref name="spentMs"/> on its update, draw and present.</summary>
+    public static double WarmUpBudget(double spentMs) => Math.Clamp(FrameWorkMs - spentMs, MinWarmUpMs, WarmUpBudgetMs);
 
     void OnResized()
     {
