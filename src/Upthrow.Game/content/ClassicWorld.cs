@@ -136,8 +136,6 @@ internal static class ClassicWorld
         reach.MarkFar(go, start * 0.5f);
         go.AddComponent<Planet>()._moveStartPoint = start;
     }
-
-
 }
 
 /// <summary>One toss buddy's picture: falling or rising, by the body's animation state.</summary>
