@@ -46,6 +46,27 @@ public partial class RenderBench
             draw();
             bench.Finish(bench.target);
         }
+        // The frame drawn over without a clear: its pixels kept from the last frame.
+        void Unclear(Action draw)
+        {
+            device.SetRenderTarget(bench.target);
+            draw();
+            bench.Finish(bench.target);
+        }
+        RenderTarget2D kept = null!;
+        gl.Run(() =>
+        {
+            kept = new RenderTarget2D(device, 720, 1280, false, SurfaceFormat.Color, DepthFormat.None, 0, RenderTargetUsage.PreserveContents);
+            device.SetRenderTarget(kept);
+            device.Clear(XColor.CornflowerBlue);
+            device.SetRenderTarget(null);
+        });
+        void Copy() => Unclear(() =>
+        {
+            sb.Begin(SpriteSortMode.Deferred, BlendState.Opaque, SamplerState.PointClamp);
+            sb.Draw(kept, XVec.Zero, white);
+            sb.End();
+        });
         void Sky(BlendState blend, SamplerState sampler) => Frame(() =>
         {
             sb.Begin(SpriteSortMode.Deferred, blend, sampler);
@@ -66,6 +87,8 @@ public partial class RenderBench
         var cases = new (string Name, Action Draw)[]
         {
             ("empty frame (clear, finish)", () => Frame(() => { })),
+            ("no clear (finish only)", () => Unclear(() => { })),
+            ("frame-sized picture copied texel for texel, no clear", Copy),
             ("sky layer, unblended, filtered", () => Sky(BlendState.Opaque, SamplerState.LinearClamp)),
             ("sky layer, unblended, nearest", () => Sky(BlendState.Opaque, SamplerState.PointClamp)),
             ("sky layer, blended, filtered", () => Sky(BlendState.AlphaBlend, SamplerState.LinearClamp)),
@@ -95,6 +118,7 @@ public partial class RenderBench
         {
             sky.Dispose();
             stars.Dispose();
+            kept.Dispose();
         });
         bench.Cleanup();
         return 0;

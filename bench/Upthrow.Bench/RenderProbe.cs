@@ -80,13 +80,19 @@ public partial class RenderBench
             gl.Run(() => bench.Finish(bench.target));
         }
         gl.Run(() => bench.Finish(bench.renderer.Frame!));
+        // What both cases end with alone: the one-pixel read of a frame drawn already.
+        var finishT = new List<double>();
+        for (int i = 0; i < frames; i++)
+        {
+            finishT.Add(Time(() => gl.Run(() => bench.Finish(bench.target))));
+        }
         double Median(List<double> l)
         {
             l.Sort();
             return l[l.Count / 2];
         }
         Console.WriteLine(FormattableString.Invariant(
-            $"{bench.Scene}: bare {Median(bareT):F3} ms, ours {Median(oursT):F3} ms, ratio {Median(oursT) / Median(bareT):F3}; without finishing: ours {Median(walkT):F3} ms, bare {Median(bareWalkT):F3} ms; pieces {bench.renderer.SpritesDrawn}"));
+            $"{bench.Scene}: bare {Median(bareT):F3} ms, ours {Median(oursT):F3} ms, ratio {Median(oursT) / Median(bareT):F3}; without finishing: ours {Median(walkT):F3} ms, bare {Median(bareWalkT):F3} ms; the finish alone {Median(finishT):F3} ms; pieces {bench.renderer.SpritesDrawn}, {bench.renderer.Saved.Kept} from the kept backdrop, {bench.renderer.KeptRestored} areas of it copied back"));
         bench.Cleanup();
         return 0;
     }

@@ -253,6 +253,10 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
                 // The frame is filled with a colour no picture uses first, so a pixel left undrawn shows.
                 // Culled, it is drawn piece by piece, then with its backdrop drawn into the kept picture
                 // and copied from there (the second of two same frames), beside the first as ".kept.png".
+                // The frame as played, where the kept picture may have been copied back only where the
+                // frame before drew over it, goes beside them as ".played.png".
+                int restored = renderer.KeptRestored;
+                renderer.SaveFrame(Path.ChangeExtension(options.UnculledScreenshot, ".played.png"));
                 renderer.KeepBackdrop = false;
                 renderer.Fill(new Microsoft.Xna.Framework.Color(255, 0, 255));
                 host.Render();
@@ -272,7 +276,9 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
                 host.Render();
                 renderer.Culling = true;
                 renderer.SaveFrame(options.UnculledScreenshot);
-                Debug.Log($"Drawn {culled} pieces culled, {renderer.SpritesDrawn} unculled; {saved.InParts} in parts, {saved.Around} around solid sprites, {saved.Behind} behind them, {kept} from the kept backdrop");
+                Debug.Log($"Drawn {culled} pieces culled, {renderer.SpritesDrawn} unculled; {saved.InParts} in parts, {saved.Around} around solid sprites, {saved.Behind} behind them, {kept} from the kept backdrop; as played, {restored} areas copied back from it");
+                // The frames drawn again leave theirs bound; the window's is presented.
+                GraphicsDevice.SetRenderTarget(null);
             }
             Exit();
         }

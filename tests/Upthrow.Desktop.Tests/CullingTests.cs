@@ -10,19 +10,20 @@ namespace Upthrow.Desktop.Tests;
 /// </summary>
 public partial class CullingTests
 {
-    [GeneratedRegex(@"Drawn (\d+) pieces culled, (\d+) unculled; (\d+) in parts, (\d+) around solid sprites, (\d+) behind them, (\d+) from the kept backdrop")]
+    [GeneratedRegex(@"Drawn (\d+) pieces culled, (\d+) unculled; (\d+) in parts, (\d+) around solid sprites, (\d+) behind them, (\d+) from the kept backdrop; as played, (-?\d+) areas copied back")]
     private static partial Regex DrawnLine();
 
     [Theory]
     [InlineData("0", true)]
     // Each sky layer part-way through its fade: a translucent sky must not hide the one below.
     [InlineData("700", false)]
-    // A high sky's layers copied from the picture kept of them while they stay the same.
-    [InlineData("3000", false, 240, "kept")]
+    // A high sky's layers copied from the picture kept of them while they stay the same; as played,
+    // copied back only where the frame before drew over them.
+    [InlineData("3000", false, 600, "kept restored")]
     [InlineData("10000", false)]
     // Star fields drawn in parts.
     [InlineData("100000", false, 240, "parts kept")]
-    [InlineData("100000000", false, 240, "parts kept")]
+    [InlineData("100000000", false, 240, "parts kept restored")]
     // The story modes in play: night skies, stars, a lit building (after the story's opening) that hides
     // what is behind it, the farm's fields.
     [InlineData("thief", false, 600, "parts around behind kept")]
@@ -40,8 +41,9 @@ public partial class CullingTests
 
         Assert.True(run.ExitCode == 0, run.Output);
         var b = DesktopProcess.Load(unculled);
-        // Drawn piece by piece, and with the backdrop copied from the picture kept of it.
-        foreach (var path in new[] { culled, Path.ChangeExtension(unculled, ".kept.png") })
+        // Drawn piece by piece, with the backdrop copied from the picture kept of it, and as played, where
+        // the kept picture is copied back only where the frame before drew over it.
+        foreach (var path in new[] { culled, Path.ChangeExtension(unculled, ".kept.png"), Path.ChangeExtension(unculled, ".played.png") })
         {
             var a = DesktopProcess.Load(path);
             Assert.True(a.DistinctColours() > 500, "the frame looks blank");
@@ -59,11 +61,13 @@ public partial class CullingTests
         int all = int.Parse(counts.Groups[2].Value, CultureInfo.InvariantCulture);
         Assert.True(drawn <= all, $"{drawn} pieces culled, {all} unculled");
         // Each kind of saving this picture must have used, so the comparison above covers it.
-        string[] kinds = ["parts", "around", "behind", "kept"];
+        string[] kinds = ["parts", "around", "behind", "kept", "restored"];
         for (int k = 0; k < kinds.Length; k++)
         {
             int n = int.Parse(counts.Groups[3 + k].Value, CultureInfo.InvariantCulture);
-            Assert.True(!mustSave.Contains(kinds[k], StringComparison.Ordinal) || n > 0, $"nothing drawn {kinds[k]} at {where}: {counts.Value}");
+            // A played frame that copied back nothing at all (nothing over the sky moved) still restored.
+            int least = kinds[k] == "restored" ? 0 : 1;
+            Assert.True(!mustSave.Contains(kinds[k], StringComparison.Ordinal) || n >= least, $"nothing drawn {kinds[k]} at {where}: {counts.Value}");
         }
         if (mustCull)
         {

@@ -54,6 +54,13 @@ public sealed class SceneRenderer : IRenderer, IDisposable
     readonly float[] backdropAreas = new float[MaxBackdropPieces];
     RenderTarget2D? keptTarget;
     int keptIdleFrames;
+    // Bumped each time the kept picture is drawn; the frame holds the picture of keptVersion apart
+    // from the cells the last frame drew on (touchedBefore), or frameKept is -1 when it does not.
+    int keptVersion, frameKept = -1;
+    // Marking what this frame draws over the kept picture, so the next frame copies back only that.
+    bool marking;
+    TouchedCells touched = new(), touchedBefore = new();
+    readonly XRect[] restoreRects = new XRect[MaxRestoreRects];
 
     public SceneRenderer(GraphicsDevice device)
     {
@@ -79,6 +86,12 @@ public sealed class SceneRenderer : IRenderer, IDisposable
     /// that hides the rest, and pieces or parts left out wholly behind one.
     /// </summary>
     public (int InParts, int Around, int Behind, int Kept) Saved => (inParts, around, behind, fromKept);
+
+    /// <summary>
+    /// In the last frame, the rectangles copied back from the kept backdrop where the frame before
+    /// drew over it (see <see cref="TouchedCells"/>); -1 when it was copied whole or not used.
+    /// </summary>
+    public int KeptRestored { get; private set; } = -1;
 
     int inParts, around, behind, fromKept;
 
@@ -123,6 +136,8 @@ public sealed class SceneRenderer : IRenderer, IDisposable
         recorder?.FrameStart(w, h, clearColor);
         SpritesDrawn = 0;
         inParts = around = behind = fromKept = 0;
+        KeptRestored = -1;
+        marking = false;
 
         Collect(scene);
         clip = null;
@@ -146,8 +161,19 @@ public sealed class SceneRenderer : IRenderer, IDisposable
         }
         DrawImmediateLabels(host);
         End();
+        if (marking)
+        {
+            (touched, touchedBefore) = (touchedBefore, touched);
+            frameKept = keptVersion;
+            marking = false;
+        }
+        else
+        {
+            frameKept = -1;
+        }
         recorder?.FrameEnd();
-        device.SetRenderTarget(null);
+        // The frame stays bound: binding the window's back buffer is Present's (with Mesa under X it
+        // asks the server for the window's size), and a frame only saved or compared never needs it.
 
         ScreenCapture.TakePending(host, captures);
         foreach (var path in captures)
@@ -295,6 +321,7 @@ public sealed class SceneRenderer : IRenderer, IDisposable
     {
         // The kept backdrop is drawn afresh once the next frames settle, so the copy is checked too.
         backdrop.Forget();
+        frameKept = -1;
         if (Frame != null)
         {
             device.SetRenderTarget(Frame);
@@ -371,6 +398,7 @@ public sealed class SceneRenderer : IRenderer, IDisposable
         keptTarget?.Dispose();
         keptTarget = null;
         backdrop.Forget();
+        frameKept = -1;
         Frame = new RenderTarget2D(device, w, h, false, SurfaceFormat.Color, DepthFormat.None, 0, RenderTargetUsage.PreserveContents);
     }
 
@@ -534,6 +562,10 @@ public sealed class SceneRenderer : IRenderer, IDisposable
     // with the flight that used it, not minutes later on the screens after it.
     const int KeptIdleFrames = 120;
 
+    // Past this many rectangles or this share of the frame to copy back, the kept picture is copied whole.
+    const int MaxRestoreRects = 192;
+    const float MaxRestoreShare = 0.6f;
+
     // Matches this frame's backdrop against the kept one, draws it into the kept picture when it has
     // just settled, and copies the kept picture into the frame. The end of the pieces it stands for.
     int DrawKeptBackdrop(ReadOnlySpan<WorldItem> items, in Matrix3x2 worldToFrame, int first)
@@ -579,11 +611,26 @@ public sealed class SceneRenderer : IRenderer, IDisposable
             }
             End();
             device.SetRenderTarget(Frame);
+            keptVersion++;
         }
-        // Texel for pixel, so the frame gets the very bytes drawn into the kept picture.
+        // Texel for pixel, so the frame gets the very bytes drawn into the kept picture. When the frame
+        // holds that picture already, only what the last frame drew over it is copied back.
+        int rects = frameKept == keptVersion && touchedBefore.Width == w && touchedBefore.Height == h && touchedBefore.Share <= MaxRestoreShare
+            ? touchedBefore.Rects(restoreRects)
+            : -1;
         batch.Begin(SpriteSortMode.Deferred, BlendState.Opaque, SamplerState.PointClamp, DepthStencilState.None, RasterizerState.CullNone);
-        batch.Draw(keptTarget, XVec.Zero, XColor.White);
+        if (rects < 0)
+        {
+            batch.Draw(keptTarget, XVec.Zero, XColor.White);
+        }
+        for (int i = 0; i < rects; i++)
+        {
+            batch.Draw(keptTarget, restoreRects[i], restoreRects[i], XColor.White);
+        }
         batch.End();
+        KeptRestored = rects;
+        touched.Reset(w, h);
+        marking = true;
         fromKept = count;
         opaqueBatch = false;
         Begin();
@@ -996,6 +1043,12 @@ public sealed class SceneRenderer : IRenderer, IDisposable
         XColor? shadow = label.shadowColor is { } sc ? Premultiplied(sc, alpha * tint.a) : null;
         var shadowPx = new Vector2(label.shadowOffset.X * unit, -label.shadowOffset.Y * unit);
         Blended();
+        float outlinePx = outline != null ? label.outlineWidth * unit : 0f;
+        if (marking)
+        {
+            var (x0, y0, x1, y1) = TextDrawer.Bounds(layout, label.alignment, topLeft, rotation, own, outlinePx, shadow != null ? shadowPx : Vector2.Zero);
+            touched.Mark(x0, y0, x1, y1);
+        }
         TextDrawer.Draw(batch, layout, label.alignment, topLeft, rotation, own, Premultiplied(tint, alpha),
             outline, label.outlineWidth * unit, shadow, shadowPx, recorder);
     }
@@ -1017,6 +1070,12 @@ public sealed class SceneRenderer : IRenderer, IDisposable
         foreach (var l in labels)
         {
             var layout = text.LabelLayout(system, l.Text, Math.Max(1, l.FontSize), l.ScreenRect.width, l.ScreenRect.height);
+            var topLeft = new Vector2(l.ScreenRect.x, l.ScreenRect.y);
+            if (marking && layout.Font != null)
+            {
+                var (x0, y0, x1, y1) = TextDrawer.Bounds(layout, TextAnchor.UpperLeft, topLeft, 0f, 1f, 0f, Vector2.Zero);
+                touched.Mark(x0, y0, x1, y1);
+            }
             TextDrawer.Draw(batch, layout, TextAnchor.UpperLeft, new Vector2(l.ScreenRect.x, l.ScreenRect.y), 0f, 1f,
                 Premultiplied(l.Color, 1f), null, 0f, null, Vector2.Zero, recorder);
         }
@@ -1080,6 +1139,10 @@ public sealed class SceneRenderer : IRenderer, IDisposable
         if (Culling && OutsideView(bx0, by0, bx1, by1))
         {
             return;
+        }
+        if (marking)
+        {
+            touched.Mark(bx0, by0, bx1, by1);
         }
         if (Culling && worldIndex >= 0 && Occluded(bx0, by0, bx1, by1))
         {
@@ -1271,6 +1334,11 @@ public sealed class SceneRenderer : IRenderer, IDisposable
         if (n < 3)
         {
             return;
+        }
+        if (marking)
+        {
+            var (x0, y0, x1, y1) = FrameBox(rect, m);
+            touched.Mark(x0, y0, x1, y1);
         }
         float u0 = src.X / (float)tex.Width, u1 = (src.X + src.Width) / (float)tex.Width;
         float v0 = src.Y / (float)tex.Height, v1 = (src.Y + src.Height) / (float)tex.Height;

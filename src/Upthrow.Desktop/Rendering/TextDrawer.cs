@@ -185,6 +185,40 @@ public sealed class TextDrawer : IDisposable
         }
     }
 
+    /// <summary>
+    /// A box in frame pixels that holds every pixel <see cref="Draw"/> can write for the same arguments:
+    /// the lines' boxes with half a line to spare for accents, descenders and overhangs, turned and
+    /// scaled as drawn, then widened by the outline and the shadow.
+    /// </summary>
+    public static (float X0, float Y0, float X1, float Y1) Bounds(TextLayout layout, TextAnchor alignment, Vector2 topLeft, float rotation, float scale,
+        float outlinePx, Vector2 shadowPx)
+    {
+        var (ha, va) = Fractions(alignment);
+        float blockH = layout.LineCount * layout.LineHeight;
+        float top = (layout.BoxHeight - blockH) * va;
+        float left = float.MaxValue, right = float.MinValue;
+        for (int i = 0; i < layout.LineCount; i++)
+        {
+            float x = (layout.BoxWidth - layout.Widths[i]) * ha;
+            left = MathF.Min(left, x);
+            right = MathF.Max(right, x + layout.Widths[i]);
+        }
+        float spare = layout.LineHeight * 0.5f + 2f;
+        float x0 = left - spare, x1 = right + spare, y0 = top - spare, y1 = top + blockH + spare;
+        float cos = MathF.Cos(rotation) * scale, sin = MathF.Sin(rotation) * scale;
+        float bx0 = float.MaxValue, by0 = float.MaxValue, bx1 = float.MinValue, by1 = float.MinValue;
+        foreach (var (x, y) in (ReadOnlySpan<(float, float)>)[(x0, y0), (x1, y0), (x0, y1), (x1, y1)])
+        {
+            float fx = topLeft.X + x * cos - y * sin, fy = topLeft.Y + x * sin + y * cos;
+            bx0 = MathF.Min(bx0, fx);
+            by0 = MathF.Min(by0, fy);
+            bx1 = MathF.Max(bx1, fx);
+            by1 = MathF.Max(by1, fy);
+        }
+        float ox = outlinePx + MathF.Abs(shadowPx.X) + 1f, oy = outlinePx + MathF.Abs(shadowPx.Y) + 1f;
+        return (bx0 - ox, by0 - oy, bx1 + ox, by1 + oy);
+    }
+
     // One line, from the reused buffer or a string: shadow, outline, then the text.
     static void DrawLine(SpriteBatch batch, TextLayout layout, StringBuilder? chars, string? line, XVec p, float rotation, XVec origin, XVec s,
         XColor color, XColor? outline, float outlinePx, XColor? shadow, Vector2 shadowPx, DrawRecorder? recorder)
