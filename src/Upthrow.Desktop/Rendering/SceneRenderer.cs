@@ -1076,7 +1076,7 @@ public sealed class SceneRenderer : IRenderer, IDisposable
                 var (x0, y0, x1, y1) = TextDrawer.Bounds(layout, TextAnchor.UpperLeft, topLeft, 0f, 1f, 0f, Vector2.Zero);
                 touched.Mark(x0, y0, x1, y1);
             }
-            TextDrawer.Draw(batch, layout, TextAnchor.UpperLeft, new Vector2(l.ScreenRect.x, l.ScreenRect.y), 0f, 1f,
+            TextDrawer.Draw(batch, layout, TextAnchor.UpperLeft, topLeft, 0f, 1f,
                 Premultiplied(l.Color, 1f), null, 0f, null, Vector2.Zero, recorder);
         }
     }
