@@ -33,9 +33,11 @@ public partial class CullingTests
         var dir = DesktopProcess.TempDir();
         string culled = Path.Combine(dir, "culled.png"), unculled = Path.Combine(dir, "unculled.png");
         string[] place = char.IsDigit(where[0]) ? ["--start-height", where] : ["--scene", where];
+        // Fixed steps: on a busy machine wall-clock steps would end the run in another state, one
+        // whose last frame may not be the kind of frame the case must cover.
         var run = DesktopProcess.Run(
         [
-            "--autoplay", "--seed", "5", "--mute", "--frames", frames.ToString(CultureInfo.InvariantCulture), "--data-dir", dir, .. place,
+            "--autoplay", "--seed", "5", "--fixed-step", "--mute", "--frames", frames.ToString(CultureInfo.InvariantCulture), "--data-dir", dir, .. place,
             "--screenshot", culled, "--unculled-screenshot", unculled,
         ], new Dictionary<string, string> { ["SDL_VIDEODRIVER"] = "offscreen" });
 
