@@ -39,17 +39,14 @@ public partial class RenderBench
         var skyAt = new XVec(-60, -40);
         var skyScale = new XVec(840f / 16, 1360f / 1280);
 
-        void Frame(Action draw)
+        // Without the clear, the frame is drawn over: its pixels are kept from the last frame.
+        void Frame(Action draw, bool clear = true)
         {
             device.SetRenderTarget(bench.target);
-            device.Clear(XColor.Black);
-            draw();
-            bench.Finish(bench.target);
-        }
-        // The frame drawn over without a clear: its pixels kept from the last frame.
-        void Unclear(Action draw)
-        {
-            device.SetRenderTarget(bench.target);
+            if (clear)
+            {
+                device.Clear(XColor.Black);
+            }
             draw();
             bench.Finish(bench.target);
         }
@@ -61,12 +58,12 @@ public partial class RenderBench
             device.Clear(XColor.CornflowerBlue);
             device.SetRenderTarget(null);
         });
-        void Copy() => Unclear(() =>
+        void Copy() => Frame(() =>
         {
             sb.Begin(SpriteSortMode.Deferred, BlendState.Opaque, SamplerState.PointClamp);
             sb.Draw(kept, XVec.Zero, white);
             sb.End();
-        });
+        }, clear: false);
         void Sky(BlendState blend, SamplerState sampler) => Frame(() =>
         {
             sb.Begin(SpriteSortMode.Deferred, blend, sampler);
@@ -87,7 +84,7 @@ public partial class RenderBench
         var cases = new (string Name, Action Draw)[]
         {
             ("empty frame (clear, finish)", () => Frame(() => { })),
-            ("no clear (finish only)", () => Unclear(() => { })),
+            ("no clear (finish only)", () => Frame(() => { }, clear: false)),
             ("frame-sized picture copied texel for texel, no clear", Copy),
             ("sky layer, unblended, filtered", () => Sky(BlendState.Opaque, SamplerState.LinearClamp)),
             ("sky layer, unblended, nearest", () => Sky(BlendState.Opaque, SamplerState.PointClamp)),

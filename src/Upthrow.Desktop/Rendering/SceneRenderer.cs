@@ -1043,10 +1043,10 @@ public sealed class SceneRenderer : IRenderer, IDisposable
         XColor? shadow = label.shadowColor is { } sc ? Premultiplied(sc, alpha * tint.a) : null;
         var shadowPx = new Vector2(label.shadowOffset.X * unit, -label.shadowOffset.Y * unit);
         Blended();
-        float outlinePx = outline != null ? label.outlineWidth * unit : 0f;
         if (marking)
         {
-            var (x0, y0, x1, y1) = TextDrawer.Bounds(layout, label.alignment, topLeft, rotation, own, outlinePx, shadow != null ? shadowPx : Vector2.Zero);
+            var (x0, y0, x1, y1) = TextDrawer.Bounds(layout, label.alignment, topLeft, rotation, own,
+                outline != null ? label.outlineWidth * unit : 0f, shadow != null ? shadowPx : Vector2.Zero);
             touched.Mark(x0, y0, x1, y1);
         }
         TextDrawer.Draw(batch, layout, label.alignment, topLeft, rotation, own, Premultiplied(tint, alpha),
